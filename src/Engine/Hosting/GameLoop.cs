@@ -1,0 +1,425 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Shopfloor.Engine.Routines;
+using Shopfloor.Engine.Scenes;
+
+namespace Shopfloor.Engine.Hosting;
+
+/// <summary>
+/// The host-independent frame loop: fixed steps from an accumulator, Update, routines, systems,
+/// LateUpdate, then deferred destruction. A host feeds it the real (or virtual) frame time.
+/// </summary>
+public sealed class GameLoop
+{
+    private static readonly ConcurrentDictionary<(Type, string), bool> OverrideCache = new();
+
+    private readonly List<Component> pendingRegistration = new();
+    private readonly List<Component> all = new();
+    private readonly List<Component> startQueue = new();
+    private readonly List<Component> updaters = new();
+    private readonly List<Component> fixedUpdaters = new();
+    private readonly List<Component> lateUpdaters = new();
+    private readonly List<EngineObject> destroyQueue = new();
+    private readonly List<(EngineObject obj, float due)> delayedDestroys = new();
+    private readonly List<ILoopSystem> systems = new();
+    private readonly Dictionary<Type, ILoopSystem> systemsByType = new();
+    private float accumulator;
+    private bool anyDestroyed;
+
+    /// <summary>The loop whose objects are being created and run (one at a time per process).</summary>
+    public static GameLoop? Current { get; private set; }
+
+    public GameLoop()
+    {
+        Time.Reset();
+        Current = this;
+        Routines = new RoutineScheduler();
+        Scenes = new SceneSystem(this);
+    }
+
+    public SceneSystem Scenes { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>Fixed steps run during the last frame.</summary>
+    public int FixedStepsLastFrame { get; private set; }
+
+    /// <summary>Exceptions caught from components since start-up.</summary>
+    public int ExceptionCount { get; private set; }
+
+    internal static GameLoop Require() => Current ?? throw new InvalidOperationException("no game loop is running");
+
+    /// <summary>Makes this loop the current one (a host does this before running it).</summary>
+    public void MakeCurrent() => Current = this;
+
+    /// <summary>The loop's service of type T, created on first use.</summary>
+    public T GetSystem<T>() where T : class, ILoopSystem, new()
+    {
+        if (systemsByType.TryGetValue(typeof(T), out ILoopSystem? s))
+        {
+            return (T)s;
+        }
+        var created = new T();
+        systemsByType[typeof(T)] = created;
+        systems.Add(created);
+        return created;
+    }
+
+    /// <summary>The system of type T if it exists.</summary>
+    public T? FindSystem<T>() where T : class, ILoopSystem =>
+        systemsByType.TryGetValue(typeof(T), out ILoopSystem? s) ? (T)s : null;
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
+    public void Frame(float realDelta)
+    {
+        Current = this;
+        if (!float.IsFinite(realDelta) || realDelta < 0f)
+        {
+            realDelta = 0f;
+        }
+        Time.realtimeSinceStartup += realDelta;
+        float dt = MathF.Min(realDelta, Time.maximumDeltaTime);
+        Time.frameCount++;
+        Time.unscaledDeltaTime = dt;
+        Time.unscaledTime += dt;
+        Time.deltaTime = dt * Time.timeScale;
+        Time.time += Time.deltaTime;
+
+        FlushRegistrations();
+        RunStarts();
+        RunFixedSteps();
+        RunPhase(updaters, LifecyclePhase.Update);
+        Routines.RunFrame(this);
+        for (int i = 0; i < systems.Count; i++)
+        {
+            systems[i].Update();
+        }
+        RunPhase(lateUpdaters, LifecyclePhase.LateUpdate);
+        for (int i = 0; i < systems.Count; i++)
+        {
+            systems[i].LateUpdate();
+        }
+        Routines.RunEndOfFrame(this);
+    }
+
+    /// <summary>Ends the frame after the host has drawn it: deferred destruction and pending loads.</summary>
+    public void EndFrame()
+    {
+        ProcessDestruction();
+        Scenes.Advance();
+        for (int i = 0; i < systems.Count; i++)
+        {
+            systems[i].EndFrame();
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        float fixedDt = Time.fixedDeltaTime;
+        accumulator += Time.deltaTime;
+        int steps = 0;
+        float frameDelta = Time.deltaTime;
+        float frameTime = Time.time;
+        Time.fixedTime = frameTime - accumulator;
+        while (accumulator >= fixedDt - 1e-6f && steps < Time.maximumFixedStepsPerFrame)
+        {
+            accumulator -= fixedDt;
+            steps++;
+            Time.fixedTime += fixedDt;
+            Time.inFixedTimeStep = true;
+            Time.deltaTime = fixedDt;
+            RunPhase(fixedUpdaters, LifecyclePhase.FixedUpdate);
+            for (int i = 0; i < systems.Count; i++)
+            {
+                systems[i].FixedStep();
+            }
+            Routines.RunFixed(this);
+            Time.inFixedTimeStep = false;
+            Time.deltaTime = frameDelta;
+        }
+        if (steps == Time.maximumFixedStepsPerFrame && accumulator > fixedDt)
+        {
+            accumulator = 0f; // drop the backlog rather than spiral
+        }
+        FixedStepsLastFrame = steps;
+    }
+
+    // ---- registration ----------------------------------------------------------------------
+
+    internal void Register(Component c)
+    {
+        if (c is Transform || c.registered)
+        {
+            return;
+        }
+        c.registered = true;
+        pendingRegistration.Add(c);
+    }
+
+    private void FlushRegistrations()
+    {
+        for (int i = 0; i < pendingRegistration.Count; i++)
+        {
+            Component c = pendingRegistration[i];
+            if (c.destroyed)
+            {
+                continue;
+            }
+            all.Add(c);
+            startQueue.Add(c);
+            Type t = c.GetType();
+            if (Overrides(t, "Update"))
+            {
+                updaters.Add(c);
+            }
+            if (Overrides(t, "FixedUpdate"))
+            {
+                fixedUpdaters.Add(c);
+            }
+            if (Overrides(t, "LateUpdate"))
+            {
+                lateUpdaters.Add(c);
+            }
+        }
+        pendingRegistration.Clear();
+    }
+
+    private static bool Overrides(Type t, string method) => OverrideCache.GetOrAdd((t, method), static key =>
+    {
+        MethodInfo? m = key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        return m is not null && m.DeclaringType != typeof(Component);
+    });
+
+    private void RunStarts()
+    {
+        int w = 0;
+        for (int r = 0; r < startQueue.Count; r++)
+        {
+            Component c = startQueue[r];
+            if (c.destroyed)
+            {
+                continue;
+            }
+            if (!c.isActiveAndEnabled || !c.awoken)
+            {
+                startQueue[w++] = c;
+                continue;
+            }
+            c.started = true;
+            SafeCall(c, LifecyclePhase.Start);
+        }
+        startQueue.RemoveRange(w, startQueue.Count - w);
+    }
+
+    private void RunPhase(List<Component> list, LifecyclePhase phase)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component c = list[i];
+            if (c.started && !c.destroyed && c.isActiveAndEnabled)
+            {
+                SafeCall(c, phase);
+            }
+        }
+    }
+
+    internal void SafeCall(Component c, LifecyclePhase phase)
+    {
+        try
+        {
+            c.Call(phase);
+        }
+        catch (Exception e)
+        {
+            ReportException(c, phase.ToString(), e);
+        }
+    }
+
+    internal void ReportException(Component? c, string where, Exception e)
+    {
+        ExceptionCount++;
+        string who = c is null ? "?" : $"{c.name} ({c.GetType().Name})";
+        Logger.Error($"exception in {where} of {who}: {e}");
+    }
+
+    /// <summary>Calls a component's trigger callback, catching what it throws.</summary>
+    public void SafeTrigger(Component c, Physics.Collider other, int kind)
+    {
+        if (c.destroyed || !c.isActiveAndEnabled)
+        {
+            return;
+        }
+        try
+        {
+            c.CallTrigger(kind, other);
+        }
+        catch (Exception e)
+        {
+            ReportException(c, "trigger", e);
+        }
+    }
+
+    // ---- destruction -----------------------------------------------------------------------
+
+    internal void Destroy(EngineObject obj, float delay)
+    {
+        if (delay > 0f)
+        {
+            delayedDestroys.Add((obj, Time.time + delay));
+        }
+        else if (!destroyQueue.Contains(obj))
+        {
+            destroyQueue.Add(obj);
+        }
+    }
+
+    /// <summary>Destroys now, bypassing the end-of-frame queue (scene unloads, tests).</summary>
+    public void DestroyImmediate(EngineObject obj)
+    {
+        switch (obj)
+        {
+            case GameObject go:
+                DestroyTree(go);
+                break;
+            case Transform t:
+                DestroyTree(t.gameObject);
+                break;
+            case Component c:
+                DestroyComponent(c);
+                c.owner?.RemoveComponent(c);
+                break;
+        }
+        anyDestroyed = true;
+    }
+
+    private void ProcessDestruction()
+    {
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (Time.time >= delayedDestroys[i].due)
+            {
+                EngineObject o = delayedDestroys[i].obj;
+                delayedDestroys.RemoveAt(i);
+                if (!o.destroyed && !destroyQueue.Contains(o))
+                {
+                    destroyQueue.Add(o);
+                }
+            }
+        }
+        // OnDestroy may destroy more; keep going until the queue is empty.
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            if (!destroyQueue[i].destroyed)
+            {
+                DestroyImmediate(destroyQueue[i]);
+            }
+        }
+        destroyQueue.Clear();
+        if (anyDestroyed)
+        {
+            anyDestroyed = false;
+            Compact(all);
+            Compact(updaters);
+            Compact(fixedUpdaters);
+            Compact(lateUpdaters);
+        }
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        if (go.destroyed)
+        {
+            return;
+        }
+        Transform t = go.transform;
+        for (int i = t.childCount - 1; i >= 0; i--)
+        {
+            DestroyTree(t.GetChild(i).gameObject);
+        }
+        Routines.StopAllOf(go);
+        List<Component> list = go.ComponentList;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            DestroyComponent(list[i]);
+        }
+        if (t.parent is not null)
+        {
+            t.SetParent(null, false);
+        }
+        go.MoveToScene(null);
+        go.destroyed = true;
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.destroyed)
+        {
+            return;
+        }
+        if (c.enabledCalled)
+        {
+            c.enabledCalled = false;
+            SafeCall(c, LifecyclePhase.OnDisable);
+        }
+        Routines.StopAll(c);
+        Routines.CancelInvoke(c, null);
+        if (c.awoken)
+        {
+            SafeCall(c, LifecyclePhase.OnDestroy);
+        }
+        c.destroyed = true;
+        anyDestroyed = true;
+    }
+
+    private static void Compact(List<Component> list)
+    {
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            if (!list[r].destroyed)
+            {
+                list[w++] = list[r];
+            }
+        }
+        list.RemoveRange(w, list.Count - w);
+    }
+
+    // ---- queries ---------------------------------------------------------------------------
+
+    internal T? FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        foreach (List<Component> list in new[] { all, pendingRegistration })
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                Component c = list[i];
+                if (c is T t && !c.destroyed && InLoadedScene(c) && (includeInactive || c.isActiveAndEnabled))
+                {
+                    return t;
+                }
+            }
+        }
+        return null;
+    }
+
+    internal void FindObjectsOfType<T>(List<T> result, bool includeInactive) where T : class
+    {
+        foreach (List<Component> list in new[] { all, pendingRegistration })
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                Component c = list[i];
+                if (c is T t && !c.destroyed && InLoadedScene(c) && (includeInactive || c.isActiveAndEnabled))
+                {
+                    result.Add(t);
+                }
+            }
+        }
+    }
+
+    private static bool InLoadedScene(Component c) => c.owner?.Scene is { isLoaded: true };
+
+    /// <summary>Every live component (for renderers and tools that walk the scene).</summary>
+    public IReadOnlyList<Component> Components => all;
+}
