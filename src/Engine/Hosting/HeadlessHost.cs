@@ -12,6 +12,7 @@ public sealed class HeadlessHost
         {
             Rng.Seed(s);
         }
+        Input.GameInput.Reset();
         Loop = new GameLoop();
     }
 
@@ -30,6 +31,7 @@ public sealed class HeadlessHost
         Loop.MakeCurrent();
         for (int i = 0; i < frames; i++)
         {
+            Input.GameInput.BeginFrame();
             Loop.Frame(dt);
             AfterFrame?.Invoke();
             Loop.EndFrame();
