@@ -1,0 +1,228 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Shopfloor.Engine.Content;
+
+/// <summary>
+/// Assets by path, relative to the content root and without extension ("Settings/Settings"):
+/// texts and JSON records from files, and generated assets (sprites and the like) registered by name.
+/// A missing, unreadable or unsafe path gives null and a log line. Main thread only.
+/// </summary>
+public static class Resources
+{
+    private static readonly Dictionary<string, object> Generated = new(StringComparer.Ordinal);
+    private static string? root;
+
+    /// <summary>Options for JSON records: public fields included, exact field names, comments and trailing commas allowed, enums by number or name.</summary>
+    public static JsonSerializerOptions JsonOptions { get; } = CreateJsonOptions();
+
+    /// <summary>The content root folder; by default the <c>Content</c> folder next to the running program.</summary>
+    public static string Root
+    {
+        get => root ??= Path.Combine(AppContext.BaseDirectory, "Content");
+        set => root = string.IsNullOrEmpty(value) ? null : Path.GetFullPath(value);
+    }
+
+    /// <summary>
+    /// Loads the asset at <paramref name="path"/>: a registered generated asset first; for a string, the text of
+    /// <c>path.json</c> or <c>path.txt</c>; for any other type, <c>path.json</c> deserialised as <typeparamref name="T"/>.
+    /// </summary>
+    public static T? Load<T>(string path)
+        where T : class
+    {
+        if (!TryNormalize(path, out string relative))
+        {
+            return null;
+        }
+        if (Generated.TryGetValue(relative, out object? made))
+        {
+            if (made is T typed)
+            {
+                return typed;
+            }
+            Logger.Warning($"Resources: \"{relative}\" is a generated {made.GetType().Name}, not a {typeof(T).Name}");
+            return null;
+        }
+        string basePath = Path.Combine(Root, relative);
+        if (typeof(T) == typeof(string))
+        {
+            string? text = ReadText(basePath + ".json", relative) ?? ReadText(basePath + ".txt", relative);
+            if (text is null)
+            {
+                Logger.Warning($"Resources: nothing found at \"{relative}\"");
+            }
+            return (T?)(object?)text;
+        }
+        string file = basePath + ".json";
+        string? json = ReadText(file, relative);
+        if (json is null)
+        {
+            Logger.Warning($"Resources: nothing found at \"{relative}\"");
+            return null;
+        }
+        return Deserialize<T>(json, relative);
+    }
+
+    /// <summary>
+    /// Loads every JSON record in <paramref name="folder"/> (not its sub-folders) and every generated asset of type
+    /// <typeparamref name="T"/> registered directly in it, in ordinal order of their names. Records that fail are logged and skipped.
+    /// </summary>
+    public static List<T> LoadAll<T>(string folder)
+        where T : class
+    {
+        var result = new List<T>();
+        string relative = "";
+        if (!string.IsNullOrEmpty(folder?.Trim('/', '\\')) && !TryNormalize(folder, out relative))
+        {
+            return result;
+        }
+        var names = new SortedDictionary<string, T?>(StringComparer.Ordinal);
+        string directory = relative.Length == 0 ? Root : Path.Combine(Root, relative);
+        if (Directory.Exists(directory))
+        {
+            string[] files;
+            try
+            {
+                files = Directory.GetFiles(directory, "*.json");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Logger.Warning($"Resources: cannot list \"{relative}\": {e.Message}");
+                files = [];
+            }
+            foreach (string file in files)
+            {
+                string name = Path.GetFileNameWithoutExtension(file);
+                string assetPath = relative.Length == 0 ? name : relative + "/" + name;
+                if (Generated.ContainsKey(assetPath))
+                {
+                    continue;
+                }
+                string? json = ReadText(file, assetPath);
+                names[name] = json is null ? null : (typeof(T) == typeof(string) ? (T)(object)json : Deserialize<T>(json, assetPath));
+            }
+        }
+        string prefix = relative.Length == 0 ? "" : relative + "/";
+        foreach (KeyValuePair<string, object> pair in Generated)
+        {
+            if (pair.Value is T typed && pair.Key.StartsWith(prefix, StringComparison.Ordinal) && pair.Key.IndexOf('/', prefix.Length) < 0)
+            {
+                names[pair.Key[prefix.Length..]] = typed;
+            }
+        }
+        foreach (T? item in names.Values)
+        {
+            if (item is not null)
+            {
+                result.Add(item);
+            }
+        }
+        if (names.Count == 0)
+        {
+            Logger.Warning($"Resources: nothing found in folder \"{relative}\"");
+        }
+        return result;
+    }
+
+    /// <summary>Registers a procedurally made asset under <paramref name="path"/>; <see cref="Load{T}"/> returns it from then on.</summary>
+    public static void RegisterGenerated(string path, object asset)
+    {
+        if (asset is null)
+        {
+            Logger.Warning($"Resources: null asset for \"{path}\" not registered");
+            return;
+        }
+        if (TryNormalize(path, out string relative))
+        {
+            Generated[relative] = asset;
+        }
+    }
+
+    /// <summary>Removes a generated asset; true when one was registered under <paramref name="path"/>.</summary>
+    public static bool UnregisterGenerated(string path) => TryNormalize(path, out string relative) && Generated.Remove(relative);
+
+    /// <summary>Forgets every generated asset (scene teardown, tests).</summary>
+    public static void ClearGenerated() => Generated.Clear();
+
+    /// <summary>
+    /// Turns a content path into a relative one with '/' separators. Paths come from data files, so anything
+    /// that could leave the content root (a ".." anywhere, a rooted path, a drive or stream colon) is refused with a log line.
+    /// </summary>
+    internal static bool TryNormalize(string? path, out string relative)
+    {
+        relative = "";
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            Logger.Warning("Resources: empty content path refused");
+            return false;
+        }
+        if (path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path) || path[0] is '/' or '\\'
+            || path.Contains(':') || ContainsControl(path))
+        {
+            Logger.Warning($"Resources: content path \"{Printable(path)}\" refused: it must stay inside the content folder");
+            return false;
+        }
+        relative = path.Replace('\\', '/').Trim('/');
+        return relative.Length > 0;
+    }
+
+    private static bool ContainsControl(string text)
+    {
+        foreach (char c in text)
+        {
+            if (char.IsControl(c))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static string Printable(string text) => ContainsControl(text) ? Uri.EscapeDataString(text) : text;
+
+    private static string? ReadText(string file, string relative)
+    {
+        try
+        {
+            return File.Exists(file) ? File.ReadAllText(file) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.Warning($"Resources: cannot read \"{relative}\": {e.Message}");
+            return null;
+        }
+    }
+
+    private static T? Deserialize<T>(string json, string relative)
+        where T : class
+    {
+        try
+        {
+            T? value = JsonSerializer.Deserialize<T>(json, JsonOptions);
+            if (value is null)
+            {
+                Logger.Warning($"Resources: \"{relative}\" holds null");
+            }
+            return value;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            Logger.Error($"Resources: \"{relative}\" does not parse as {typeof(T).Name}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static JsonSerializerOptions CreateJsonOptions()
+    {
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            PropertyNameCaseInsensitive = false,
+            AllowTrailingCommas = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+        };
+        options.Converters.Add(new JsonStringEnumConverter());
+        options.MakeReadOnly(populateMissingResolver: true);
+        return options;
+    }
+}
