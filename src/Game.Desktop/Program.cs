@@ -1,0 +1,18 @@
+using Shopfloor.Desktop;
+using Shopfloor.Engine;
+using Shopfloor.Engine.Hosting;
+using Shopfloor.Engine.Scenes;
+
+CommandLine? options = CommandLine.Parse(args, out string? error);
+if (options is null)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
