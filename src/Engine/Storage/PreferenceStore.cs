@@ -92,6 +92,9 @@ public sealed class PreferenceStore
     /// <summary>Number of keys held.</summary>
     public int Count => entries.Count;
 
+    /// <summary>Called between the flushed temporary file and the rename; tests throw here to act out a crash.</summary>
+    internal Action? BeforeRename { get; set; }
+
     /// <summary>Stores a string under <paramref name="key"/>; a null value is stored as "".</summary>
     public void SetString(string key, string value)
     {
@@ -242,6 +245,7 @@ public sealed class PreferenceStore
                 stream.Write(buffer.WrittenSpan);
                 stream.Flush(flushToDisk: true);
             }
+            BeforeRename?.Invoke();
             if (File.Exists(FilePath))
             {
                 File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);

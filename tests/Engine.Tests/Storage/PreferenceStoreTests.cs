@@ -96,6 +96,24 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(["prefs.json"], folder.Names());
     }
 
+    [Fact]
+    public void A_save_cut_off_before_the_rename_leaves_the_old_file_whole()
+    {
+        var store = Open();
+        store.SetString("SaveData", "old");
+        store.Save();
+        store.SetString("SaveData", new string('x', 8192));
+        store.BeforeRename = () => throw new IOException("power cut");
+
+        Assert.False(store.Save());
+
+        Assert.Equal("old", Open().GetString("SaveData"));
+        Assert.True(store.IsDirty);
+        store.BeforeRename = null;
+        Assert.True(store.Save());
+        Assert.Equal(8192, Open().GetString("SaveData").Length);
+    }
+
     public static TheoryData<string, byte[]?, bool> CrashStates => new()
     {
         // name, what the interrupted save left in prefs.json.tmp, whether prefs.json itself was lost
