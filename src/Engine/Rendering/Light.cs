@@ -1,0 +1,49 @@
+using Shopfloor.Engine.Hosting;
+using System.Numerics;
+
+namespace Shopfloor.Engine.Rendering;
+
+/// <summary>The directional sun: it shines along its transform's forward axis.</summary>
+public sealed class Light : Component
+{
+    private static readonly List<Light> Enabled = new();
+    private static GameLoop? owningLoop;
+
+    public Color color = new(1f, 0.96f, 0.9f);
+
+    public float intensity = 1f;
+
+    /// <summary>Casts shadows from the sun when the quality setting allows.</summary>
+    public bool shadows = true;
+
+    /// <summary>Direction the light travels, in world space.</summary>
+    public Vector3 direction => transform.forward;
+
+    /// <summary>The first enabled light of the running loop, or null.</summary>
+    public static Light? main
+    {
+        get
+        {
+            Sync();
+            return Enabled.Count > 0 ? Enabled[0] : null;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        Sync();
+        Enabled.Add(this);
+    }
+
+    protected override void OnDisable() => Enabled.Remove(this);
+
+    // Lights of a loop that is no longer current (a finished test) must not leak into the next one.
+    private static void Sync()
+    {
+        if (owningLoop != GameLoop.Current)
+        {
+            owningLoop = GameLoop.Current;
+            Enabled.Clear();
+        }
+    }
+}
