@@ -124,29 +124,41 @@ public sealed partial class NavGrid
         {
             return false;
         }
-        double gx = (position.X - Origin.X) / CellSize;
-        double gz = (position.Z - Origin.Z) / CellSize;
-        const double Far = 1 << 30;
-        long cx = (long)Math.Floor(Math.Clamp(gx, -Far, Far));
-        long cz = (long)Math.Floor(Math.Clamp(gz, -Far, Far));
-        if (Contains((int)cx, (int)cz) && walkable[cz * Width + cx])
+        if (IsWalkable(position))
         {
             return true;
         }
+        double gx = (position.X - Origin.X) / CellSize;
+        double gz = (position.Z - Origin.Z) / CellSize;
+        if (!NearestCell(gx, gz, maxRadius / CellSize, null, 0, out int x, out int z))
+        {
+            return false;
+        }
+        nearest = CellToWorld(x, z);
+        return true;
+    }
 
-        double maxCells = maxRadius / CellSize;
-        long maxRing = (long)Math.Ceiling(Math.Min(maxCells, Far)) + 1;
+    /// <summary>
+    /// The open cell whose centre is nearest to the grid-space point (<paramref name="gx"/>, <paramref name="gz"/>)
+    /// within <paramref name="maxCells"/> cell lengths; with <paramref name="regions"/> only cells of region
+    /// <paramref name="region"/> count. Searches square rings outward and stops once no ring can hold a nearer cell.
+    /// </summary>
+    internal bool NearestCell(double gx, double gz, double maxCells, int[]? regions, int region, out int bestX, out int bestZ)
+    {
+        const double Far = 1 << 30;
+        long cx = (long)Math.Floor(Math.Clamp(gx, -Far, Far));
+        long cz = (long)Math.Floor(Math.Clamp(gz, -Far, Far));
         long outX = cx < 0 ? -cx : cx >= Width ? cx - (Width - 1) : 0;
         long outZ = cz < 0 ? -cz : cz >= Depth ? cz - (Depth - 1) : 0;
         long firstRing = Math.Max(outX, outZ);
         // Past this ring every cell is off the grid.
-        maxRing = Math.Min(maxRing, firstRing + Math.Max(Width, Depth) + 1);
-        // Distances in cell units, measured from the position to candidate cell centres.
+        long lastRing = Math.Min((long)Math.Ceiling(Math.Min(maxCells, Far)) + 1, firstRing + Math.Max(Width, Depth) + 1);
         double bestSq = maxCells * maxCells;
-        int bestX = -1;
-        int bestZ = -1;
-        for (long ring = firstRing; ring <= maxRing; ring++)
+        bestX = -1;
+        bestZ = -1;
+        for (long ring = firstRing; ring <= lastRing; ring++)
         {
+            // Every centre on this ring is at least ring - 1 cells away (the point may sit anywhere in its cell).
             double lowerBound = Math.Max(ring - 1, 0);
             if (lowerBound * lowerBound > bestSq)
             {
@@ -156,10 +168,6 @@ public sealed partial class NavGrid
             long x1 = Math.Min(cx + ring, Width - 1);
             long z0 = Math.Max(cz - ring, 0);
             long z1 = Math.Min(cz + ring, Depth - 1);
-            if (x0 > x1 || z0 > z1)
-            {
-                continue;
-            }
             for (long z = z0; z <= z1; z++)
             {
                 bool edgeRow = z == cz - ring || z == cz + ring;
@@ -167,14 +175,15 @@ public sealed partial class NavGrid
                 long step = edgeRow ? 1 : Math.Max(2 * ring, 1);
                 for (long x = edgeRow ? x0 : cx - ring; x <= x1; x += step)
                 {
-                    if (x < x0 || !walkable[z * Width + x])
+                    long index = z * Width + x;
+                    if (x < x0 || !walkable[index] || (regions != null && regions[index] != region))
                     {
                         continue;
                     }
                     double dx = x + 0.5 - gx;
                     double dz = z + 0.5 - gz;
                     double sq = dx * dx + dz * dz;
-                    if (sq <= bestSq)
+                    if (sq < bestSq || (sq == bestSq && bestX < 0))
                     {
                         bestSq = sq;
                         bestX = (int)x;
@@ -183,12 +192,7 @@ public sealed partial class NavGrid
                 }
             }
         }
-        if (bestX < 0)
-        {
-            return false;
-        }
-        nearest = CellToWorld(bestX, bestZ);
-        return true;
+        return bestX >= 0;
     }
 
     /// <summary>

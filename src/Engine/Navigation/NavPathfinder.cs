@@ -1,33 +1,59 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Shopfloor.Engine.Navigation;
 
 /// <summary>
 /// A* over a <see cref="NavGrid"/>: 8 neighbours, no cutting past blocked corners, octile distance as the
-/// estimate. Its scratch arrays live as long as the grid and are stamped with a query number instead of
-/// cleared, so a query costs nothing but the cells it visits and allocates nothing.
+/// estimate, a binary heap of open cells. Successors are pruned to jump points: on a uniform grid most
+/// cells lie on some equally short straight run, so only the cells where a run must bend enter the heap.
+/// The search works on its own copy of the cells framed by a blocked border, so stepping never needs a
+/// bounds test. Scratch arrays live as long as the grid and are stamped with a query number instead of
+/// cleared, so a query allocates nothing.
 /// </summary>
 internal sealed class NavPathfinder
 {
     private const float Diagonal = 1.41421356f;
 
-    // Leaning the estimate a hair above the true distance breaks the many ties of an open floor
-    // in favour of the cells nearer the goal; paths stay within 0.1 % of the shortest.
-    private const float EstimateWeight = 1.001f;
-
     private readonly NavGrid grid;
+    private readonly int width;
+    private readonly int depth;
+
+    // Row length of the framed copy: cell (x, z) sits at (z + 1) * stride + x + 1.
+    private readonly int stride;
+    private readonly bool[] open;
+
+    // The same cells as bits, by rows (for runs along X) and by columns (for runs along Z).
+    private readonly int rowWords;
+    private readonly int columnWords;
+    private readonly ulong[] rowBits;
+    private readonly ulong[] columnBits;
     private readonly Node[] nodes;
     private readonly int[] heap;
     private int heapCount;
     private int query;
-    private int[] cellPath = new int[64];
+    private int copiedVersion = -1;
+    private int target;
+    private int targetX;
+    private int targetZ;
+    private int targetFramedX;
+    private int targetFramedZ;
     private Vector3[] corners = new Vector3[64];
 
     public NavPathfinder(NavGrid grid)
     {
         this.grid = grid;
-        nodes = new Node[grid.CellCount];
-        heap = new int[grid.CellCount];
+        width = grid.Width;
+        depth = grid.Depth;
+        stride = width + 2;
+        open = new bool[stride * (depth + 2)];
+        rowWords = (stride + 63) >> 6;
+        columnWords = (depth + 2 + 63) >> 6;
+        rowBits = new ulong[rowWords * (depth + 2)];
+        columnBits = new ulong[columnWords * stride];
+        nodes = new Node[open.Length];
+        heap = new int[open.Length];
     }
 
     /// <summary>Cells the last query took off the open list; for tests and benchmarks.</summary>
@@ -54,161 +80,279 @@ internal sealed class NavPathfinder
             }
             (sx, sz) = grid.WorldToCell(from);
         }
+        int[] regions = grid.Regions();
+        int startRegion = regions[sz * width + sx];
 
+        // Islands answer reachability at once; an unreachable goal gives way to the nearest cell of the start's island.
         (int gx, int gz) = grid.WorldToCell(goal);
-        bool goalOpen = grid.IsWalkable(gx, gz);
-        if (!goalOpen && !allowNearest)
+        NavPathStatus status = NavPathStatus.Found;
+        Vector3 end = goal;
+        if (grid.IsWalkable(gx, gz) && regions[gz * width + gx] == startRegion)
+        {
+        }
+        else if (!allowNearest)
         {
             return NavPathStatus.Unreachable;
         }
-        if (goalOpen && ((sx == gx && sz == gz) || grid.HasLineOfSight(from, goal)))
+        else
+        {
+            double cellX = (goal.X - grid.Origin.X) / grid.CellSize;
+            double cellZ = (goal.Z - grid.Origin.Z) / grid.CellSize;
+            if (!grid.NearestCell(cellX, cellZ, double.PositiveInfinity, regions, startRegion, out gx, out gz))
+            {
+                return NavPathStatus.Unreachable;
+            }
+            end = grid.CellToWorld(gx, gz);
+            status = NavPathStatus.Partial;
+        }
+        targetX = gx;
+        targetZ = gz;
+        target = Framed(gx, gz);
+        targetFramedX = gx + 1;
+        targetFramedZ = gz + 1;
+        int startIndex = Framed(sx, sz);
+
+        if (target == startIndex || grid.HasLineOfSight(from, end))
         {
             Add(result, start);
             Add(result, from);
-            Add(result, goal);
-            return NavPathStatus.Found;
+            Add(result, end);
+            return status;
         }
-
-        int width = grid.Width;
-        int startIndex = sz * width + sx;
-        int goalIndex = goalOpen ? gz * width + gx : -1;
-        // Off the grid the estimate still aims at the goal itself, held a sane distance away.
-        int aimX = Math.Clamp(gx, -width, 2 * width);
-        int aimZ = Math.Clamp(gz, -grid.Depth, 2 * grid.Depth);
-        float goalCellX = (goal.X - grid.Origin.X) / grid.CellSize - 0.5f;
-        float goalCellZ = (goal.Z - grid.Origin.Z) / grid.CellSize - 0.5f;
-        int end = Search(startIndex, goalIndex, aimX, aimZ, goalCellX, goalCellZ, allowNearest);
-
-        if (end == goalIndex)
+        if (!Search(startIndex))
         {
-            BuildPath(start, from, end, goal, true, result);
-            return NavPathStatus.Found;
-        }
-        if (!allowNearest)
-        {
+            // Islands said reachable; only a broken grid gets here.
             return NavPathStatus.Unreachable;
         }
-        BuildPath(start, from, end, goal, false, result);
-        return NavPathStatus.Partial;
+        BuildPath(start, from, end, result);
+        return status;
     }
 
-    /// <summary>
-    /// Runs A* and returns <paramref name="goalIndex"/> when reached, otherwise the visited cell nearest to the
-    /// goal point (closest by straight line, then by path length).
-    /// </summary>
-    private int Search(int startIndex, int goalIndex, int aimX, int aimZ, float goalCellX, float goalCellZ, bool trackNearest)
+    private bool Search(int startIndex)
     {
+        CopyCells();
         NextQuery();
-        bool[] cells = grid.Cells;
-        int width = grid.Width;
-        int depth = grid.Depth;
-        int q = query;
-
+        heapCount = 0;
         ref Node first = ref nodes[startIndex];
-        first.Query = q;
+        first.Query = query;
         first.G = 0f;
         first.Parent = -1;
-        first.F = Estimate(startIndex % width, startIndex / width, aimX, aimZ);
-        heapCount = 0;
+        first.F = Octile(startIndex % stride - 1 - targetX, startIndex / stride - 1 - targetZ);
         Push(startIndex);
 
-        int nearest = startIndex;
-        float nearestSq = float.PositiveInfinity;
-        float nearestG = 0f;
         int expanded = 0;
         while (heapCount > 0)
         {
             int current = Pop();
             expanded++;
-            if (current == goalIndex)
+            if (current == target)
             {
                 LastExpanded = expanded;
-                return current;
+                return true;
             }
-            int x = current % width;
-            int z = current / width;
-            float g = nodes[current].G;
-            if (trackNearest)
+            int parent = nodes[current].Parent;
+            if (parent < 0)
             {
-                float dx = x - goalCellX;
-                float dz = z - goalCellZ;
-                float sq = dx * dx + dz * dz;
-                if (sq < nearestSq || (sq == nearestSq && g < nearestG))
+                for (int dz = -1; dz <= 1; dz++)
                 {
-                    nearestSq = sq;
-                    nearestG = g;
-                    nearest = current;
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        if (dx != 0 || dz != 0)
+                        {
+                            Follow(current, dx, dz);
+                        }
+                    }
                 }
+                continue;
             }
-
-            bool east = x + 1 < width && cells[current + 1];
-            bool west = x > 0 && cells[current - 1];
-            bool north = z + 1 < depth && cells[current + width];
-            bool south = z > 0 && cells[current - width];
-            if (east)
+            int sdx = Math.Sign(current % stride - parent % stride);
+            int sdz = Math.Sign(current / stride - parent / stride);
+            if (sdx != 0 && sdz != 0)
             {
-                Relax(current, current + 1, x + 1, z, g + 1f, aimX, aimZ);
+                // Arrived diagonally: carry on along both axes and the diagonal.
+                Follow(current, sdx, 0);
+                Follow(current, 0, sdz);
+                Follow(current, sdx, sdz);
             }
-            if (west)
+            else
             {
-                Relax(current, current - 1, x - 1, z, g + 1f, aimX, aimZ);
-            }
-            if (north)
-            {
-                Relax(current, current + width, x, z + 1, g + 1f, aimX, aimZ);
-                if (east && cells[current + width + 1])
-                {
-                    Relax(current, current + width + 1, x + 1, z + 1, g + Diagonal, aimX, aimZ);
-                }
-                if (west && cells[current + width - 1])
-                {
-                    Relax(current, current + width - 1, x - 1, z + 1, g + Diagonal, aimX, aimZ);
-                }
-            }
-            if (south)
-            {
-                Relax(current, current - width, x, z - 1, g + 1f, aimX, aimZ);
-                if (east && cells[current - width + 1])
-                {
-                    Relax(current, current - width + 1, x + 1, z - 1, g + Diagonal, aimX, aimZ);
-                }
-                if (west && cells[current - width - 1])
-                {
-                    Relax(current, current - width - 1, x - 1, z - 1, g + Diagonal, aimX, aimZ);
-                }
+                // Arrived straight: carry on, and turn to either side (the side cells are where runs bend).
+                int px = sdz != 0 ? 1 : 0;
+                int pz = sdx != 0 ? 1 : 0;
+                Follow(current, sdx, sdz);
+                Follow(current, sdx + px, sdz + pz);
+                Follow(current, sdx - px, sdz - pz);
+                Follow(current, px, pz);
+                Follow(current, -px, -pz);
             }
         }
         LastExpanded = expanded;
-        return nearest;
+        return false;
     }
 
-    private void Relax(int parent, int index, int x, int z, float g, int aimX, int aimZ)
+    /// <summary>Jumps from <paramref name="from"/> in one direction and offers the jump point found, if any, to the open list.</summary>
+    private void Follow(int from, int dx, int dz)
     {
-        ref Node node = ref nodes[index];
+        int jump = dx != 0 && dz != 0 ? JumpDiagonal(from, dx, dz * stride) : JumpStraight(from, dx + dz * stride);
+        if (jump < 0)
+        {
+            return;
+        }
+        int jx = jump % stride;
+        int jz = jump / stride;
+        float g = nodes[from].G + Octile(jx - from % stride, jz - from / stride);
+        ref Node node = ref nodes[jump];
         if (node.Query != query)
         {
             node.Query = query;
             node.G = g;
-            node.F = g + Estimate(x, z, aimX, aimZ);
-            node.Parent = parent;
-            Push(index);
+            node.F = g + Octile(jx - 1 - targetX, jz - 1 - targetZ);
+            node.Parent = from;
+            Push(jump);
         }
         else if (node.HeapIndex >= 0 && g < node.G)
         {
             node.F -= node.G - g;
             node.G = g;
-            node.Parent = parent;
+            node.Parent = from;
             SiftUp(node.HeapIndex);
         }
     }
 
-    private static float Estimate(int x, int z, int aimX, int aimZ)
+    /// <summary>
+    /// Runs from <paramref name="from"/> by <paramref name="step"/> (one cell along X or Z) to the first cell worth
+    /// a stop: the target, or a cell with an open side cell whose neighbour behind is blocked, where a run comes
+    /// past a wall's end. -1 when a wall comes first. Scans 64 cells at a time on the bit copies.
+    /// </summary>
+    private int JumpStraight(int from, int step)
     {
-        int dx = Math.Abs(x - aimX);
-        int dz = Math.Abs(z - aimZ);
-        int low = Math.Min(dx, dz);
-        int high = Math.Max(dx, dz);
-        return (high + (Diagonal - 1f) * low) * EstimateWeight;
+        int x = from % stride;
+        int z = from / stride;
+        if (step == 1 || step == -1)
+        {
+            int stop = Scan(rowBits, rowWords, z, x, step, z == targetFramedZ ? targetFramedX : -1);
+            return stop < 0 ? -1 : z * stride + stop;
+        }
+        int along = Scan(columnBits, columnWords, x, z, step > 0 ? 1 : -1, x == targetFramedX ? targetFramedZ : -1);
+        return along < 0 ? -1 : along * stride + x;
+    }
+
+    /// <summary>
+    /// The stop of a run along line <paramref name="line"/> of <paramref name="bits"/> (lines of <paramref name="words"/>
+    /// words, the side lines on either hand) from position <paramref name="at"/> in direction <paramref name="dir"/>;
+    /// <paramref name="goalAt"/> is the target's position on this line or -1. Returns the stop's position or -1.
+    /// </summary>
+    private static int Scan(ulong[] bits, int words, int line, int at, int dir, int goalAt)
+    {
+        ref ulong data = ref MemoryMarshal.GetArrayDataReference(bits);
+        ref ulong own = ref Unsafe.Add(ref data, line * words);
+        ref ulong left = ref Unsafe.Add(ref data, (line + 1) * words);
+        ref ulong right = ref Unsafe.Add(ref data, (line - 1) * words);
+        int p = at + dir;
+        int w = p >> 6;
+        if (dir > 0)
+        {
+            ulong mask = ~0UL << (p & 63);
+            for (; w < words; w++, mask = ~0UL)
+            {
+                ulong l = Unsafe.Add(ref left, w);
+                ulong r = Unsafe.Add(ref right, w);
+                ulong lBehind = (l << 1) | (w > 0 ? Unsafe.Add(ref left, w - 1) >> 63 : 0UL);
+                ulong rBehind = (r << 1) | (w > 0 ? Unsafe.Add(ref right, w - 1) >> 63 : 0UL);
+                ulong o = Unsafe.Add(ref own, w);
+                ulong stops = ((l & ~lBehind) | (r & ~rBehind) | ~o) & mask;
+                if (stops != 0)
+                {
+                    int bit = BitOperations.TrailingZeroCount(stops);
+                    int stop = (w << 6) + bit;
+                    if (goalAt > at && goalAt <= stop)
+                    {
+                        return goalAt;
+                    }
+                    return ((o >> bit) & 1UL) == 0 ? -1 : stop;
+                }
+            }
+        }
+        else
+        {
+            ulong mask = ~0UL >> (63 - (p & 63));
+            for (; w >= 0; w--, mask = ~0UL)
+            {
+                ulong l = Unsafe.Add(ref left, w);
+                ulong r = Unsafe.Add(ref right, w);
+                ulong lBehind = (l >> 1) | (w + 1 < words ? Unsafe.Add(ref left, w + 1) << 63 : 0UL);
+                ulong rBehind = (r >> 1) | (w + 1 < words ? Unsafe.Add(ref right, w + 1) << 63 : 0UL);
+                ulong o = Unsafe.Add(ref own, w);
+                ulong stops = ((l & ~lBehind) | (r & ~rBehind) | ~o) & mask;
+                if (stops != 0)
+                {
+                    int bit = 63 - BitOperations.LeadingZeroCount(stops);
+                    int stop = (w << 6) + bit;
+                    if (goalAt >= 0 && goalAt < at && goalAt >= stop)
+                    {
+                        return goalAt;
+                    }
+                    return ((o >> bit) & 1UL) == 0 ? -1 : stop;
+                }
+            }
+        }
+        // The blocked frame always stops a run first.
+        return -1;
+    }
+
+    /// <summary>Steps diagonally (never past a blocked corner) to the first cell from which a straight run finds a stop.</summary>
+    private int JumpDiagonal(int from, int stepX, int stepZ)
+    {
+        ref bool cells = ref MemoryMarshal.GetArrayDataReference(open);
+        int p = from;
+        while (true)
+        {
+            if (!Unsafe.Add(ref cells, p + stepX) || !Unsafe.Add(ref cells, p + stepZ) || !Unsafe.Add(ref cells, p + stepX + stepZ))
+            {
+                return -1;
+            }
+            p += stepX + stepZ;
+            if (p == target || JumpStraight(p, stepX) >= 0 || JumpStraight(p, stepZ) >= 0)
+            {
+                return p;
+            }
+        }
+    }
+
+    private int Framed(int x, int z) => (z + 1) * stride + x + 1;
+
+    /// <summary>Refreshes the framed copy after the grid changed; the border stays blocked.</summary>
+    private void CopyCells()
+    {
+        if (copiedVersion == grid.Version)
+        {
+            return;
+        }
+        bool[] cells = grid.Cells;
+        Array.Clear(rowBits);
+        Array.Clear(columnBits);
+        for (int z = 0; z < depth; z++)
+        {
+            Array.Copy(cells, z * width, open, (z + 1) * stride + 1, width);
+            for (int x = 0; x < width; x++)
+            {
+                if (cells[z * width + x])
+                {
+                    int fx = x + 1;
+                    int fz = z + 1;
+                    rowBits[fz * rowWords + (fx >> 6)] |= 1UL << (fx & 63);
+                    columnBits[fx * columnWords + (fz >> 6)] |= 1UL << (fz & 63);
+                }
+            }
+        }
+        copiedVersion = grid.Version;
+    }
+
+    private static float Octile(int dx, int dz)
+    {
+        dx = Math.Abs(dx);
+        dz = Math.Abs(dz);
+        return dx > dz ? dx + (Diagonal - 1f) * dz : dz + (Diagonal - 1f) * dx;
     }
 
     private void NextQuery()
@@ -221,49 +365,31 @@ internal sealed class NavPathfinder
         query++;
     }
 
-    /// <summary>Walks the parents back from <paramref name="end"/>, keeps the turning cells and pulls the string tight.</summary>
-    private void BuildPath(Vector3 start, Vector3 from, int end, Vector3 goal, bool reachedGoal, List<Vector3> result)
+    /// <summary>Walks the parents back from the target and pulls the string tight between the jump points.</summary>
+    private void BuildPath(Vector3 start, Vector3 from, Vector3 end, List<Vector3> result)
     {
+        // Corners run end to start here: end, target centre, jump points, start centre, from.
         int count = 0;
-        for (int i = end; i >= 0; i = nodes[i].Parent)
+        AddCorner(ref count, end);
+        for (int i = target; i >= 0; i = nodes[i].Parent)
         {
-            if (count == cellPath.Length)
-            {
-                Array.Resize(ref cellPath, count * 2);
-            }
-            cellPath[count++] = i;
+            AddCorner(ref count, grid.CellToWorld(i % stride - 1, i / stride - 1));
         }
-        // cellPath runs goal to start. Corners: from, every cell where the step direction changes, the last cell, goal.
-        int width = grid.Width;
-        int cornerCount = 0;
-        AddCorner(ref cornerCount, from);
-        for (int k = count - 1; k >= 0; k--)
-        {
-            bool turn = k == count - 1 || k == 0 || cellPath[k + 1] - cellPath[k] != cellPath[k] - cellPath[k - 1];
-            if (turn)
-            {
-                int cell = cellPath[k];
-                AddCorner(ref cornerCount, grid.CellToWorld(cell % width, cell / width));
-            }
-        }
-        if (reachedGoal)
-        {
-            AddCorner(ref cornerCount, goal);
-        }
+        AddCorner(ref count, from);
 
-        // Consecutive corners always see each other, so the greedy pull never gets stuck.
+        // Neighbouring corners always see each other (jumps are straight runs), so the greedy pull never gets stuck.
         Add(result, start);
-        Add(result, corners[0]);
-        int anchor = 0;
-        for (int i = 1; i < cornerCount - 1; i++)
+        Add(result, from);
+        int anchor = count - 1;
+        for (int i = count - 2; i > 0; i--)
         {
-            if (!grid.HasLineOfSight(corners[anchor], corners[i + 1]))
+            if (!grid.HasLineOfSight(corners[anchor], corners[i - 1]))
             {
                 Add(result, corners[i]);
                 anchor = i;
             }
         }
-        Add(result, corners[cornerCount - 1]);
+        Add(result, end);
     }
 
     private void AddCorner(ref int count, Vector3 point)

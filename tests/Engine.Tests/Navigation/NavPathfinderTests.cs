@@ -47,19 +47,18 @@ public sealed class NavPathfinderTests
         // Over the wall's short end: one or two corners hugging it.
         Assert.InRange(path.Count, 3, 4);
         Assert.All(path, p => Assert.InRange(p.Z, 0f, 2.5f + 1f));
-        float shortestOnGrid = GridMap.Distances(grid, 2, 3)[3 * grid.Width + 17];
+        float shortestOnGrid = GridMap.Distances(grid, 2, 3)[3 * grid.Width + 17] * grid.CellSize;
         Assert.InRange(GridMap.Length(path), Vector3.Distance(start, goal), shortestOnGrid);
     }
 
-    [Fact]
-    public void PathsOnARandomFloorAreWalkableNoLongerThanTheBestGridPathAndAgreeOnReachability()
+    [Theory]
+    [InlineData("scattered", 1234)]
+    [InlineData("walls", 77)]
+    [InlineData("walls", 78)]
+    public void PathsOnRandomFloorsAreWalkableShortestAndAgreeOnReachability(string floor, int seed)
     {
-        var random = new Random(1234);
-        var grid = new NavGrid(Vector3.Zero, 48, 40, 1f);
-        for (int i = 0; i < grid.CellCount * 4 / 10; i++)
-        {
-            grid.SetWalkable(random.Next(grid.Width), random.Next(grid.Depth), false);
-        }
+        var random = new Random(seed);
+        NavGrid grid = floor == "walls" ? RandomWalls(random) : RandomScatter(random);
         var path = new List<Vector3>();
         int found = 0;
         int unreachable = 0;
@@ -67,7 +66,8 @@ public sealed class NavPathfinderTests
         {
             (int sx, int sz) = RandomOpenCell(grid, random);
             (int gx, int gz) = RandomOpenCell(grid, random);
-            float best = GridMap.Distances(grid, sx, sz)[gz * grid.Width + gx];
+            float[] distances = GridMap.Distances(grid, sx, sz);
+            float best = distances[gz * grid.Width + gx] * grid.CellSize;
             Vector3 start = grid.CellToWorld(sx, sz);
             Vector3 goal = grid.CellToWorld(gx, gz);
 
@@ -77,6 +77,9 @@ public sealed class NavPathfinderTests
             {
                 Assert.Equal(NavPathStatus.Unreachable, status);
                 Assert.Empty(path);
+                Assert.Equal(NavPathStatus.Partial, grid.FindPath(start, goal, path, allowNearest: true));
+                GridMap.AssertWalkable(grid, path);
+                Assert.Equal(NearestReachable(grid, distances, goal), Vector3.Distance(path[^1], goal), 3);
                 unreachable++;
                 continue;
             }
@@ -84,11 +87,11 @@ public sealed class NavPathfinderTests
             Assert.Equal(start, path[0]);
             Assert.Equal(goal, path[^1]);
             GridMap.AssertWalkable(grid, path);
-            Assert.InRange(GridMap.Length(path), Vector3.Distance(start, goal) - 1e-3f, best * 1.001f + 1e-3f);
+            Assert.InRange(GridMap.Length(path), Vector3.Distance(start, goal) - 1e-3f, best + 1e-3f);
             found++;
         }
         // The floor must really exercise both outcomes.
-        Assert.True(found > 40 && unreachable > 5, $"found {found}, unreachable {unreachable}");
+        Assert.True(found > 40 && unreachable > 3, $"found {found}, unreachable {unreachable}");
     }
 
     [Theory]
@@ -122,15 +125,7 @@ public sealed class NavPathfinderTests
         Assert.Equal(start, path[0]);
         GridMap.AssertWalkable(grid, path);
         float[] reach = GridMap.Distances(grid, 1, 1);
-        float closest = float.PositiveInfinity;
-        for (int i = 0; i < reach.Length; i++)
-        {
-            if (!float.IsPositiveInfinity(reach[i]))
-            {
-                closest = MathF.Min(closest, Vector3.Distance(grid.CellToWorld(i % grid.Width, i / grid.Width), goal));
-            }
-        }
-        Assert.Equal(closest, Vector3.Distance(path[^1], goal), 4);
+        Assert.Equal(NearestReachable(grid, reach, goal), Vector3.Distance(path[^1], goal), 4);
         (int ex, int ez) = grid.WorldToCell(path[^1]);
         Assert.False(float.IsPositiveInfinity(reach[ez * grid.Width + ex]));
     }
@@ -272,6 +267,52 @@ public sealed class NavPathfinderTests
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static NavGrid RandomScatter(Random random)
+    {
+        var grid = new NavGrid(Vector3.Zero, 48, 40, 1f);
+        for (int i = 0; i < grid.CellCount * 4 / 10; i++)
+        {
+            grid.SetWalkable(random.Next(grid.Width), random.Next(grid.Depth), false);
+        }
+        return grid;
+    }
+
+    /// <summary>Long straight walls on a grid placed off the origin, like a store floor.</summary>
+    private static NavGrid RandomWalls(Random random)
+    {
+        var grid = new NavGrid(new Vector3(-20f, 0f, 7f), 90, 70, 0.5f);
+        for (int w = 0; w < 45; w++)
+        {
+            int length = random.Next(4, 40);
+            bool alongX = random.Next(2) == 0;
+            int x = random.Next(grid.Width);
+            int z = random.Next(grid.Depth);
+            for (int i = 0; i < length; i++)
+            {
+                int cx = alongX ? x + i : x;
+                int cz = alongX ? z : z + i;
+                if (grid.Contains(cx, cz))
+                {
+                    grid.SetWalkable(cx, cz, false);
+                }
+            }
+        }
+        return grid;
+    }
+
+    private static float NearestReachable(NavGrid grid, float[] distances, Vector3 goal)
+    {
+        float closest = float.PositiveInfinity;
+        for (int i = 0; i < distances.Length; i++)
+        {
+            if (!float.IsPositiveInfinity(distances[i]))
+            {
+                closest = MathF.Min(closest, Vector3.Distance(grid.CellToWorld(i % grid.Width, i / grid.Width), goal));
+            }
+        }
+        return closest;
     }
 
     private static (int X, int Z) RandomOpenCell(NavGrid grid, Random random)
