@@ -15,6 +15,18 @@ public static class GameInput
     /// <summary>The device backend; the headless host keeps a <see cref="ScriptedInput"/>.</summary>
     public static IInputBackend Backend { get; set; } = new ScriptedInput();
 
+    /// <summary>
+    /// Set by the UI event system: true while the pointer is over a UI element that blocks raycasts,
+    /// so world input (the thumb stick, floor taps) leaves that press to the UI. Null reads as false.
+    /// </summary>
+    public static Func<bool>? IsPointerOverUI { get; set; }
+
+    /// <summary>Axis the virtual thumb stick writes for its x (right positive).</summary>
+    public const string ThumbHorizontalAxis = "LeftThumbHorizontal";
+
+    /// <summary>Axis the virtual thumb stick writes for its y (up positive).</summary>
+    public const string ThumbVerticalAxis = "LeftThumbVertical";
+
     public static InputFrame Frame => current;
 
     /// <summary>Swaps frames and polls the backend.</summary>
@@ -32,7 +44,11 @@ public static class GameInput
         current = new InputFrame();
         previous = new InputFrame();
         axisOverrides.Clear();
+        IsPointerOverUI = null;
     }
+
+    /// <summary>True when the UI claims the pointer this frame (see <see cref="IsPointerOverUI"/>).</summary>
+    public static bool pointerOverUI => IsPointerOverUI?.Invoke() ?? false;
 
     public static bool GetKey(KeyCode key) => current.keysDown.Contains(key);
 
@@ -85,6 +101,21 @@ public static class GameInput
             default:
                 return 0f;
         }
+    }
+
+    /// <summary>
+    /// The walking input, length at most 1, x right and y up (forward): the thumb stick's axes while it
+    /// is pushed, otherwise "Horizontal" and "Vertical" (keys and gamepad stick).
+    /// </summary>
+    public static Vector2 GetMoveVector()
+    {
+        var v = new Vector2(GetAxis(ThumbHorizontalAxis), GetAxis(ThumbVerticalAxis));
+        if (v == Vector2.Zero)
+        {
+            v = new Vector2(GetAxis("Horizontal"), GetAxis("Vertical"));
+        }
+        float lengthSquared = v.LengthSquared();
+        return lengthSquared > 1f ? v / MathF.Sqrt(lengthSquared) : v;
     }
 
     /// <summary>Stores a value for a named axis (the virtual thumb stick writes its axes here).</summary>
