@@ -1,0 +1,23 @@
+using Shopfloor.Engine;
+
+namespace Shopfloor.Game.Core;
+
+/// <summary>The framework's log: silent unless the framework settings have <c>DebugLog</c> on.</summary>
+public static class Log
+{
+    public static void Normal(string message)
+    {
+        if (Settings.Shared.DebugLog)
+        {
+            Logger.Info(message);
+        }
+    }
+
+    public static void Error(string message)
+    {
+        if (Settings.Shared.DebugLog)
+        {
+            Logger.Error(message);
+        }
+    }
+}

@@ -1,0 +1,209 @@
+using System.Text.Json;
+using Shopfloor.Engine.Storage;
+using Shopfloor.Game.Core;
+
+namespace Shopfloor.Game.Tests.Core;
+
+public sealed class DataTests : IDisposable
+{
+    private readonly SaveSandbox sandbox = new();
+    private int loads;
+    private int saves;
+
+    public DataTests()
+    {
+        Data.OnLoad += () => loads++;
+        Data.OnSave += () => saves++;
+    }
+
+    public void Dispose() => sandbox.Dispose();
+
+    [Theory]
+    [InlineData(DataMode.Preferences, true)]
+    [InlineData(DataMode.Binary, true)]
+    [InlineData(DataMode.Binary, false)]
+    public void A_populated_record_comes_back_whole_in_a_new_run(DataMode mode, bool encrypt)
+    {
+        Data.Mode = mode;
+        Data.encrypt = encrypt;
+        Save original = SaveSandbox.Populated(cities: 3, employeesPerCity: 5, areasPerCity: 6);
+
+        Data.Save(original, "SaveData");
+        sandbox.Restart();
+        Save? copy = Data.Load<Save>("SaveData");
+
+        Assert.NotNull(copy);
+        Assert.Equal(Serialized(original), Serialized(copy));
+    }
+
+    [Theory]
+    [InlineData(DataMode.Preferences)]
+    [InlineData(DataMode.Binary)]
+    public void Loading_an_empty_key_stores_and_returns_the_default_record(DataMode mode)
+    {
+        Data.Mode = mode;
+
+        Save? record = Data.Load<Save>("SaveData");
+
+        Assert.NotNull(record);
+        Assert.Equal(Serialized(new Save()), Serialized(record));
+        Assert.Equal(mode == DataMode.Preferences ? 2 : 1, loads);
+        Assert.Equal(1, saves);
+    }
+
+    [Fact]
+    public void Preference_mode_keeps_the_record_text_as_the_SaveData_string_of_prefs_json()
+    {
+        Save record = SaveSandbox.Populated();
+
+        Data.Save(record, "SaveData");
+
+        using JsonDocument file = JsonDocument.Parse(File.ReadAllText(sandbox.PrefsFile));
+        JsonElement value = file.RootElement.GetProperty("SaveData");
+        Assert.Equal(JsonValueKind.String, value.ValueKind);
+        Assert.Equal(Serialized(record), value.GetString());
+    }
+
+    [Fact]
+    public void Every_binary_save_draws_a_fresh_iv_without_zero_bytes()
+    {
+        Data.Mode = DataMode.Binary;
+        Save record = SaveSandbox.Populated();
+        var ivs = new List<byte[]>();
+
+        for (int i = 0; i < 20; i++)
+        {
+            Data.Save(record, "SaveData");
+            byte[] file = File.ReadAllBytes(Data.FilePath("SaveData"));
+            Assert.Equal(0, (file.Length - 16) % 16);
+            ivs.Add(file[..16]);
+            Assert.Equal(Serialized(record), Serialized(Data.Load<Save>("SaveData")!));
+        }
+
+        Assert.All(ivs, iv => Assert.DoesNotContain((byte)0, iv));
+        Assert.Equal(ivs.Count, ivs.Select(Convert.ToHexString).Distinct().Count());
+    }
+
+    [Fact]
+    public void Binary_files_live_under_Saves_in_the_data_folder()
+    {
+        Data.Mode = DataMode.Binary;
+
+        Data.Save(new Save(), "Slot1");
+
+        Assert.Equal(Path.Combine(sandbox.Folder, "Saves", "Slot1.dat"), Data.FilePath("Slot1"));
+        Assert.True(File.Exists(Data.FilePath("Slot1")));
+    }
+
+    public static TheoryData<string, byte[], string> UnreadableFiles => new()
+    {
+        { "a short IV", [1, 2, 3, 4, 5], "Failed to read IV from stream." },
+        { "an IV alone", Enumerable.Repeat((byte)7, 16).ToArray(), "Load failed. Error: " },
+        { "a broken block", Enumerable.Repeat((byte)9, 16 + 32).ToArray(), "Load failed. Error: " },
+        { "a cut-off block", Enumerable.Repeat((byte)9, 16 + 7).ToArray(), "Load failed. Error: " },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void An_unreadable_binary_file_gives_null_and_is_kept(string what, byte[] content, string logged)
+    {
+        Data.Mode = DataMode.Binary;
+        string path = Data.FilePath("SaveData");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, content);
+
+        Save? record = Data.Load<Save>("SaveData");
+
+        Assert.Null(record);
+        Assert.True(sandbox.Logged(logged), what);
+        Assert.Equal(content, File.ReadAllBytes(path));
+
+        Data.Save(new Save(), "SaveData");
+        string aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, "SaveData.dat.unreadable-*"));
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        Assert.NotNull(Data.Load<Save>("SaveData"));
+    }
+
+    [Fact]
+    public void A_file_written_with_another_key_does_not_read()
+    {
+        Data.Mode = DataMode.Binary;
+        Data.Save(SaveSandbox.Populated(), "SaveData");
+        byte[] written = File.ReadAllBytes(Data.FilePath("SaveData"));
+        Data.keyText = "ZMJNU2xzdJLUGkzev9OYIoCtgzM7UCQuEmL5ZiMMwic=";
+
+        Save? record = Data.Load<Save>("SaveData");
+
+        // A wrong key usually breaks the padding; when it happens to pass, the text is not JSON.
+        Assert.Null(record);
+        Assert.True(sandbox.Logged("Load failed. Error: "));
+        Assert.Equal(written, File.ReadAllBytes(Data.FilePath("SaveData")));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not base64!")]
+    [InlineData("AAAA")]
+    [InlineData("KLsMKNGHk20SKF93jbVqQMNN9y7KPFYALknfcXIIMJMKLsM=")]
+    public void A_key_that_is_not_32_bytes_of_base64_refuses_binary_saves(string key)
+    {
+        Data.Mode = DataMode.Binary;
+        Data.keyText = key;
+
+        Data.Save(new Save(), "SaveData");
+
+        Assert.False(File.Exists(Data.FilePath("SaveData")));
+        Assert.Equal(0, saves);
+        Assert.True(sandbox.Logged("is not 32 bytes of Base64"));
+    }
+
+    [Fact]
+    public void The_key_comes_from_the_game_settings()
+    {
+        Data.ResetSettings();
+        Settings.Shared = new Settings { dataKey = "ZMJNU2xzdJLUGkzev9OYIoCtgzM7UCQuEmL5ZiMMwic=" };
+
+        Assert.Equal("ZMJNU2xzdJLUGkzev9OYIoCtgzM7UCQuEmL5ZiMMwic=", Data.keyText);
+    }
+
+    [Fact]
+    public void Unencrypted_binary_files_hold_the_record_alone()
+    {
+        Data.Mode = DataMode.Binary;
+        Data.encrypt = false;
+        Save record = SaveSandbox.Populated();
+
+        Data.Save(record, "SaveData");
+
+        Assert.Equal(Serialized(record), File.ReadAllText(Data.FilePath("SaveData")));
+    }
+
+    [Theory]
+    [InlineData("../SaveData")]
+    [InlineData("a/b")]
+    [InlineData("")]
+    public void Keys_that_would_leave_the_saves_folder_are_refused(string key)
+    {
+        Data.Mode = DataMode.Binary;
+
+        Data.Save(new Save(), key);
+
+        Assert.Null(Data.Load<Save>(key));
+        Assert.DoesNotContain(sandbox.FileNames(), name => name.EndsWith(".dat", StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(sandbox.Folder)!, "SaveData.dat")));
+        Assert.Equal(0, saves);
+    }
+
+    [Fact]
+    public void Without_a_preference_store_the_new_record_lives_in_memory()
+    {
+        Prefs.Current = null;
+
+        Save? record = Data.Load<Save>("SaveData");
+
+        Assert.NotNull(record);
+        Assert.True(sandbox.Logged("lives in memory only"));
+    }
+
+    private static string Serialized(Save record) => JsonSerializer.Serialize(record, SaveJsonContext.Default.Save);
+}
