@@ -1,0 +1,22 @@
+namespace Shopfloor.Engine.UI;
+
+/// <summary>Base of drawn UI elements: a colour, whether it takes the pointer, and the tint selectables give it.</summary>
+public abstract class Graphic : Component
+{
+    private RectTransform? rectCache;
+
+    public Color color = Color.white;
+
+    /// <summary>When false the pointer goes through this graphic.</summary>
+    public bool raycastTarget = true;
+
+    /// <summary>The colour multiplied in by a selectable's state (hover, pressed, disabled).</summary>
+    public Color tint { get; internal set; } = Color.white;
+
+    public RectTransform rectTransform => rectCache ??= GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
+
+    protected override void Awake()
+    {
+        _ = rectTransform;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Shopfloor.Engine.UI;
+
+/// <summary>How an image fills its rectangle.</summary>
+public enum ImageType
+{
+    Simple,
+    Filled,
+}
