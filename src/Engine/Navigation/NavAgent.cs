@@ -1,0 +1,379 @@
+using System.Numerics;
+
+namespace Shopfloor.Engine.Navigation;
+
+/// <summary>
+/// Walks its object over the <see cref="NavWorld"/>'s grid to a destination: accelerates up to
+/// <see cref="speed"/>, brakes to stop on the spot, turns toward its motion and keeps clear of other agents.
+/// Paths are found at once when the destination is set, so <see cref="pathPending"/> is never true.
+/// The agent moves on the floor plane and keeps its own height.
+/// </summary>
+public sealed class NavAgent : Component
+{
+    private const float RepathDelay = 0.25f;
+
+    private readonly List<Vector3> path = new();
+    private float[] tail = new float[16];
+    private NavWorld? world;
+    private NavGrid? pathGrid;
+    private int pathVersion;
+    private int next;
+    private int serial;
+    private float currentSpeed;
+    private float repathTimer;
+    private Vector3 requested;
+    private Vector3 destinationPoint;
+    private Vector3 heading;
+    private bool warnedNoGrid;
+
+    /// <summary>Top speed in metres per second.</summary>
+    public float speed { get; set; } = 3.5f;
+
+    /// <summary>Speed gained or lost per second, in metres per second; 0 or less changes speed at once.</summary>
+    public float acceleration { get; set; } = 8f;
+
+    /// <summary>Turn rate toward the direction of motion in degrees per second.</summary>
+    public float angularSpeed { get; set; } = 120f;
+
+    /// <summary>The agent stops this far (along its path) before the destination.</summary>
+    public float stoppingDistance { get; set; }
+
+    /// <summary>Body radius; agents closer than the sum of their radii push apart.</summary>
+    public float radius { get; set; } = 0.4f;
+
+    /// <summary>Slow down ahead of the destination so as to stop on it rather than overshoot.</summary>
+    public bool autoBraking { get; set; } = true;
+
+    /// <summary>Turn the object toward its motion.</summary>
+    public bool updateRotation { get; set; } = true;
+
+    /// <summary>
+    /// An unreachable destination sends the agent to the nearest reachable point instead of refusing it
+    /// (the grid's <see cref="NavGrid.AllowNearest"/> does the same for every agent).
+    /// </summary>
+    public bool allowNearestDestination { get; set; }
+
+    /// <summary>While set the agent brakes to a halt and waits, keeping its path.</summary>
+    public bool isStopped { get; set; }
+
+    /// <summary>Where the current path ends, at the agent's height; setting it is <see cref="SetDestination"/>.</summary>
+    public Vector3 destination
+    {
+        get => destinationPoint;
+        set => SetDestination(value);
+    }
+
+    /// <summary>Distance left along the path; 0 without one.</summary>
+    public float remainingDistance => hasPath ? Remaining(transform.position) : 0f;
+
+    /// <summary>Always false: paths are found as soon as the destination is set.</summary>
+    public bool pathPending => false;
+
+    /// <summary>True while the agent has somewhere left to walk.</summary>
+    public bool hasPath => next < path.Count;
+
+    /// <summary>Movement of the last frame in metres per second; exactly zero once arrived.</summary>
+    public Vector3 velocity { get; private set; }
+
+    /// <summary>The corners of the current path, starting where it was found.</summary>
+    public IReadOnlyList<Vector3> corners => path;
+
+    private NavWorld? World => world ?? NavWorld.Current;
+
+    /// <summary>
+    /// Finds a path to <paramref name="target"/> and starts along it. False (and standing still) when the grid is
+    /// missing or the target cannot be reached; with nearest destinations allowed the agent heads for the
+    /// reachable point closest to the target instead.
+    /// </summary>
+    public bool SetDestination(Vector3 target)
+    {
+        if (!NavGrid.IsFinite(target))
+        {
+            Logger.Warning($"NavAgent {name}: destination {target} is not a finite point");
+            return false;
+        }
+        NavGrid? grid = World?.Grid;
+        if (grid == null)
+        {
+            if (!warnedNoGrid)
+            {
+                Logger.Warning($"NavAgent {name}: no navigation grid has been baked");
+                warnedNoGrid = true;
+            }
+            return false;
+        }
+        requested = target;
+        Vector3 position = transform.position;
+        if (!FindPath(grid, position))
+        {
+            Logger.Warning($"NavAgent {name}: no path from {position} to {target}");
+            return false;
+        }
+        if (Remaining(position) - MathF.Max(stoppingDistance, 0f) <= 0f)
+        {
+            Arrive();
+        }
+        return true;
+    }
+
+    /// <summary>Moves the agent to <paramref name="position"/> at once, dropping its path; false when the point is off the walkable floor.</summary>
+    public bool Warp(Vector3 position)
+    {
+        if (!NavGrid.IsFinite(position))
+        {
+            Logger.Warning($"NavAgent {name}: cannot warp to {position}");
+            return false;
+        }
+        transform.position = position;
+        ResetPath();
+        destinationPoint = position;
+        NavGrid? grid = World?.Grid;
+        return grid == null || grid.IsWalkable(position);
+    }
+
+    /// <summary>Drops the path; the agent stands where it is.</summary>
+    public void ResetPath()
+    {
+        path.Clear();
+        next = 0;
+        currentSpeed = 0f;
+        velocity = Vector3.Zero;
+    }
+
+    protected override void OnEnable()
+    {
+        world = NavWorld.Current;
+        serial = world?.Add(this) ?? 0;
+        ResetPath();
+    }
+
+    protected override void OnDisable()
+    {
+        world?.Remove(this);
+        world = null;
+        ResetPath();
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        if (dt <= 0f || !hasPath)
+        {
+            return;
+        }
+        Transform own = transform;
+        Vector3 before = own.position;
+        Vector3 position = before;
+        NavGrid? grid = World?.Grid;
+        repathTimer -= dt;
+        if (grid != null && (grid != pathGrid || grid.Version != pathVersion) && !FindPath(grid, position))
+        {
+            ResetPath();
+            return;
+        }
+
+        bool arrived = Walk(ref position, dt);
+        if (!arrived)
+        {
+            Separate(ref position);
+            if (grid != null && KeepOnFloor(grid, before, ref position) && repathTimer <= 0f)
+            {
+                // Pushed off the path against a wall: look for a way from here.
+                repathTimer = RepathDelay;
+                FindPath(grid, position);
+            }
+        }
+
+        if (position != before)
+        {
+            own.position = position;
+        }
+        if (arrived)
+        {
+            Arrive();
+            if (stoppingDistance <= 0f)
+            {
+                // Read back, so that the destination and the position match to the last bit even under a parent.
+                destinationPoint = own.position;
+            }
+            return;
+        }
+        velocity = new Vector3(position.X - before.X, 0f, position.Z - before.Z) / dt;
+        Turn(own, dt);
+    }
+
+    /// <summary>Finds a path from <paramref name="position"/> to the requested target and starts along it.</summary>
+    private bool FindPath(NavGrid grid, Vector3 position)
+    {
+        NavPathStatus status = grid.FindPath(position, requested, path, allowNearestDestination || grid.AllowNearest);
+        pathGrid = grid;
+        pathVersion = grid.Version;
+        if (status == NavPathStatus.Unreachable)
+        {
+            ResetPath();
+            return false;
+        }
+        if (tail.Length < path.Count)
+        {
+            tail = new float[Math.Max(path.Count, tail.Length * 2)];
+        }
+        float sum = 0f;
+        tail[path.Count - 1] = 0f;
+        for (int i = path.Count - 2; i >= 0; i--)
+        {
+            sum += FlatDistance(path[i], path[i + 1]);
+            tail[i] = sum;
+        }
+        next = Math.Min(1, path.Count - 1);
+        Vector3 end = path[^1];
+        destinationPoint = new Vector3(end.X, position.Y, end.Z);
+        return true;
+    }
+
+    /// <summary>Advances along the path by this frame's speed; true on arrival (at the end, or at the stopping distance).</summary>
+    private bool Walk(ref Vector3 position, float dt)
+    {
+        float stopAt = MathF.Max(stoppingDistance, 0f);
+        float toStop = Remaining(position) - stopAt;
+        if (toStop <= 0f)
+        {
+            return true;
+        }
+        float top = isStopped ? 0f : MathF.Max(speed, 0f);
+        if (autoBraking && acceleration > 0f)
+        {
+            top = MathF.Min(top, MathF.Sqrt(2f * acceleration * toStop));
+        }
+        currentSpeed = acceleration > 0f ? MathUtil.MoveTowards(currentSpeed, top, acceleration * dt) : top;
+        float step = currentSpeed * dt;
+        bool arriving = step >= toStop;
+        if (arriving)
+        {
+            step = toStop;
+        }
+        while (step > 0f && next < path.Count)
+        {
+            Vector3 corner = path[next];
+            float dx = corner.X - position.X;
+            float dz = corner.Z - position.Z;
+            float distance = MathF.Sqrt(dx * dx + dz * dz);
+            if (distance <= step)
+            {
+                position.X = corner.X;
+                position.Z = corner.Z;
+                step -= distance;
+                if (next == path.Count - 1)
+                {
+                    return true;
+                }
+                next++;
+                continue;
+            }
+            heading = new Vector3(dx / distance, 0f, dz / distance);
+            position.X += heading.X * step;
+            position.Z += heading.Z * step;
+            step = 0f;
+        }
+        return arriving;
+    }
+
+    /// <summary>
+    /// Pushes out of other agents' bodies. One of two agents gives way entirely: a walker to one standing still,
+    /// and of two walkers the one switched on later, so two sent to one spot cannot hold each other off it.
+    /// Giving way to someone ahead also steps to the right, so walkers head to head pass each other and a walker
+    /// gets round someone standing in its way, unless that someone stands on its destination.
+    /// Right of a heading (x, z) is (z, -x): X is right of Z seen from above.
+    /// </summary>
+    private void Separate(ref Vector3 position)
+    {
+        NavWorld? w = world;
+        if (w == null)
+        {
+            return;
+        }
+        float remaining = Remaining(position);
+        List<NavAgent> all = w.AgentList;
+        for (int i = 0; i < all.Count; i++)
+        {
+            NavAgent other = all[i];
+            if (ReferenceEquals(other, this))
+            {
+                continue;
+            }
+            Vector3 them = other.transform.position;
+            float reach = MathF.Max(radius, 0f) + MathF.Max(other.radius, 0f);
+            float dx = position.X - them.X;
+            float dz = position.Z - them.Z;
+            float sq = dx * dx + dz * dz;
+            if (sq >= reach * reach)
+            {
+                continue;
+            }
+            float distance = MathF.Sqrt(sq);
+            if (distance < 1e-5f)
+            {
+                // Exactly on top of each other: part along X, the older agent to the right.
+                dx = serial < other.serial ? 1f : -1f;
+                dz = 0f;
+                distance = 1f;
+                sq = 0f;
+            }
+            if (other.hasPath && other.serial > serial)
+            {
+                continue;
+            }
+            float overlap = reach - MathF.Sqrt(sq);
+            position.X += dx / distance * overlap;
+            position.Z += dz / distance * overlap;
+            bool ahead = heading.X * -dx + heading.Z * -dz > 0f;
+            if (ahead && remaining > reach)
+            {
+                // Step away from the side the other is on; dead ahead, keep right.
+                float side = heading.Z * -dx - heading.X * -dz > 1e-4f * distance ? -1f : 1f;
+                position.X += heading.Z * overlap * side;
+                position.Z -= heading.X * overlap * side;
+            }
+        }
+    }
+
+    /// <summary>Keeps a step from entering a blocked cell, sliding along the wall where it can; true when the step was cut.</summary>
+    private static bool KeepOnFloor(NavGrid grid, Vector3 before, ref Vector3 position)
+    {
+        if (grid.IsWalkable(position) || !grid.IsWalkable(before))
+        {
+            return false;
+        }
+        var alongX = new Vector3(position.X, position.Y, before.Z);
+        var alongZ = new Vector3(before.X, position.Y, position.Z);
+        position = grid.IsWalkable(alongX) ? alongX : grid.IsWalkable(alongZ) ? alongZ : before;
+        return true;
+    }
+
+    private void Turn(Transform own, float dt)
+    {
+        if (!updateRotation || heading.LengthSquared() < 0.5f || angularSpeed <= 0f)
+        {
+            return;
+        }
+        Quaternion want = MathUtil.LookRotation(heading, Vector3.UnitY);
+        own.rotation = MathUtil.RotateTowards(own.rotation, want, angularSpeed * dt);
+    }
+
+    private void Arrive()
+    {
+        path.Clear();
+        next = 0;
+        currentSpeed = 0f;
+        velocity = Vector3.Zero;
+    }
+
+    private float Remaining(Vector3 position) =>
+        next < path.Count ? FlatDistance(position, path[next]) + tail[next] : 0f;
+
+    private static float FlatDistance(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X;
+        float dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+}
