@@ -1,5 +1,7 @@
 using Shopfloor.Engine;
+using Shopfloor.Engine.Content;
 using Shopfloor.Engine.Scenes;
+using Shopfloor.Engine.Storage;
 
 namespace Shopfloor.Desktop;
 
@@ -9,8 +11,15 @@ public static class Startup
     /// <summary>The scene a plain start opens.</summary>
     public const string DefaultScene = "Empty";
 
+    /// <summary>The folder saves and logs go to, set by <see cref="Prepare"/>.</summary>
+    public static string DataFolderPath { get; private set; } = string.Empty;
+
     public static void Prepare(CommandLine options)
     {
+        DataFolderPath = DataFolder.Resolve(options.DataDir);
+        Logger.OpenFile(DataFolderPath);
+        Prefs.Current = new PreferenceStore(DataFolderPath);
+        Localization.LoadFromContent();
         SceneManager.Register(DefaultScene, _ => { });
     }
 
@@ -26,6 +35,7 @@ public static class Startup
 
     public static void Shutdown()
     {
+        Prefs.Current?.Save();
         Logger.CloseFile();
     }
 }
