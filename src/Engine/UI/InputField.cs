@@ -25,6 +25,7 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IE
     private float nextRepeat;
     private Image? caretImage;
     private Image? selectionImage;
+    private int endedFrame = -1;
 
     /// <summary>Shows the text; it should not wrap.</summary>
     public Text? textComponent;
@@ -106,6 +107,7 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IE
             return;
         }
         focused = false;
+        endedFrame = Time.frameCount;
         anchor = caret;
         heldKey = KeyCode.None;
         onEndEdit.Invoke(textValue);
@@ -115,7 +117,14 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IE
 
     public override void OnDeselect() => DeactivateInputField();
 
-    public override void OnSubmit() => ActivateInputField();
+    public override void OnSubmit()
+    {
+        // The Enter that ended editing must not start it again in the same frame.
+        if (endedFrame != Time.frameCount)
+        {
+            ActivateInputField();
+        }
+    }
 
     public override void OnPointerDown(PointerEventData eventData)
     {

@@ -1,0 +1,427 @@
+using System.Numerics;
+using Raylib_cs;
+using Shopfloor.Engine.UI;
+using static Raylib_cs.Raylib;
+using Color = Shopfloor.Engine.Color;
+using RColor = Raylib_cs.Color;
+using Image = Shopfloor.Engine.UI.Image;
+using UiRect = Shopfloor.Engine.UI.Rect;
+
+namespace Shopfloor.Engine.Raylib.UI;
+
+/// <summary>
+/// Draws every active canvas over the 3D scene: world-space canvases first, as camera-facing
+/// billboards scaled by distance, then screen-space canvases by sorting order. Rounded rectangles,
+/// outlines, shadows, fills, sprites (uploaded once from their pixels), clipped scroll views and
+/// text in the UI fonts.
+/// </summary>
+public sealed class UiOverlayPass : IOverlayPass, IDisposable
+{
+    private readonly Dictionary<Sprite, (Texture2D texture, int version)> textures = new();
+    private UiFonts? fonts;
+    private int activeClip = -2;
+
+    public int Order => 100;
+
+    public void Draw(RenderView view)
+    {
+        EventSystem? es = EventSystem.current;
+        if (es is null)
+        {
+            return;
+        }
+        if (fonts is null)
+        {
+            fonts = new UiFonts();
+            Text.measurer = new RaylibTextMeasurer(fonts);
+            SpriteLibrary.GenerateAll();
+        }
+        es.Refresh(new Vector2(view.width, view.height));
+        IReadOnlyList<Canvas> canvases = es.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Canvas c = canvases[i];
+            if (c == null || !c.isActiveAndEnabled)
+            {
+                continue;
+            }
+            if (c.renderMode == RenderMode.WorldSpace)
+            {
+                PlaceWorldCanvas(c, view);
+                if (!c.onScreen)
+                {
+                    continue;
+                }
+            }
+            DrawCanvas(c);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach ((Texture2D texture, int _) in textures.Values)
+        {
+            UnloadTexture(texture);
+        }
+        textures.Clear();
+        fonts?.Dispose();
+        fonts = null;
+        Text.measurer = new HeadlessTextMeasurer();
+    }
+
+    // ---- placement -------------------------------------------------------------------------
+
+    /// <summary>Projects a world canvas' pivot and sizes it by how many pixels one world unit covers there.</summary>
+    private static void PlaceWorldCanvas(Canvas c, RenderView view)
+    {
+        Vector3 pos = c.transform.position;
+        if (!view.WorldToScreen(pos, out Vector2 centre))
+        {
+            c.onScreen = false;
+            return;
+        }
+        var camRight = new Vector3(view.view.M11, view.view.M21, view.view.M31);
+        if (!view.WorldToScreen(pos + camRight, out Vector2 side))
+        {
+            c.onScreen = false;
+            return;
+        }
+        float pixelsPerUnit = Vector2.Distance(centre, side);
+        float scale = pixelsPerUnit * c.worldPixelSize * MathF.Abs(c.transform.lossyScale.X);
+        RectTransform? rt = c.GetComponent<RectTransform>();
+        if (rt is null || scale < 0.02f)
+        {
+            c.onScreen = false;
+            return;
+        }
+        Vector2 size = rt.sizeDelta;
+        Vector2 pivot = rt.pivot;
+        c.screenScale = scale;
+        c.screenOrigin = centre - new Vector2(pivot.X * size.X, (1f - pivot.Y) * size.Y) * scale;
+        float w = size.X * scale;
+        float h = size.Y * scale;
+        c.onScreen = c.screenOrigin.X < view.width && c.screenOrigin.Y < view.height && c.screenOrigin.X + w > 0f && c.screenOrigin.Y + h > 0f;
+    }
+
+    // ---- drawing ---------------------------------------------------------------------------
+
+    private void DrawCanvas(Canvas c)
+    {
+        IReadOnlyList<UiDrawItem> items = c.DrawItems;
+        float k = c.screenScale;
+        Vector2 o = c.screenOrigin;
+        activeClip = -1;
+        for (int i = 0; i < items.Count; i++)
+        {
+            UiDrawItem item = items[i];
+            SetClip(c, item.clip);
+            var r = new UiRect(o.X + item.rect.x * k, o.Y + item.rect.y * k, item.rect.width * k, item.rect.height * k);
+            float s = item.scale * k;
+            switch (item.graphic)
+            {
+                case Image img:
+                    DrawImage(img, r, s, item.alpha);
+                    break;
+                case Text text:
+                    DrawText(text, r, s, item.alpha);
+                    break;
+            }
+        }
+        SetClip(c, -1);
+    }
+
+    private void SetClip(Canvas c, int clip)
+    {
+        if (clip == activeClip)
+        {
+            return;
+        }
+        if (activeClip >= 0)
+        {
+            EndScissorMode();
+        }
+        activeClip = clip;
+        if (clip >= 0)
+        {
+            UiRect cr = c.ClipRects[clip];
+            float k = c.screenScale;
+            int x = (int)MathF.Floor(c.screenOrigin.X + cr.x * k);
+            int y = (int)MathF.Floor(c.screenOrigin.Y + cr.y * k);
+            int x1 = (int)MathF.Ceiling(c.screenOrigin.X + cr.xMax * k);
+            int y1 = (int)MathF.Ceiling(c.screenOrigin.Y + cr.yMax * k);
+            BeginScissorMode(x, y, Math.Max(0, x1 - x), Math.Max(0, y1 - y));
+        }
+    }
+
+    private void DrawImage(Image img, UiRect r, float s, float alpha)
+    {
+        Color col = img.color * img.tint;
+        col.a *= alpha;
+        if (img.shadowColor.a > 0.001f && col.a > 0.001f)
+        {
+            Color sc = img.shadowColor;
+            sc.a *= alpha * MathF.Min(1f, col.a * 1.5f);
+            var sr = new UiRect(r.x + img.shadowOffset.X * s, r.y - img.shadowOffset.Y * s, r.width, r.height);
+            float soft = img.shadowSoftness * s;
+            if (soft <= 0.5f)
+            {
+                Rounded(sr, img.cornerRadius * s, sc);
+            }
+            else
+            {
+                // A few widening layers make the soft edge.
+                const int layers = 4;
+                Color layer = sc;
+                layer.a = sc.a / layers * 1.6f;
+                for (int i = layers - 1; i >= 0; i--)
+                {
+                    float grow = soft * i / layers;
+                    var lr = new UiRect(sr.x - grow, sr.y - grow, sr.width + 2f * grow, sr.height + 2f * grow);
+                    Rounded(lr, img.cornerRadius * s + grow, layer);
+                }
+            }
+        }
+        if (col.a <= 0.001f && img.outlineColor.a <= 0.001f)
+        {
+            return;
+        }
+        bool radial = img.type == ImageType.Filled && img.fillMethod == FillMethod.Radial360;
+        if (img.sprite is null)
+        {
+            if (radial)
+            {
+                DrawRadialPlain(img, r, col);
+            }
+            else
+            {
+                Rounded(img.FilledRect(r), img.cornerRadius * s, col);
+            }
+        }
+        else
+        {
+            Texture2D tex = TextureOf(img.sprite);
+            UiRect dst = img.SpriteRect(r);
+            if (radial)
+            {
+                DrawRadialTextured(img, dst, tex, col);
+            }
+            else
+            {
+                UiRect f = img.FilledRect(dst);
+                float u0 = dst.width > 0f ? (f.x - dst.x) / dst.width : 0f;
+                float v0 = dst.height > 0f ? (f.y - dst.y) / dst.height : 0f;
+                float u1 = dst.width > 0f ? (f.xMax - dst.x) / dst.width : 1f;
+                float v1 = dst.height > 0f ? (f.yMax - dst.y) / dst.height : 1f;
+                var src = new Rectangle(u0 * tex.Width, v0 * tex.Height, (u1 - u0) * tex.Width, (v1 - v0) * tex.Height);
+                DrawTexturePro(tex, src, new Rectangle(f.x, f.y, f.width, f.height), Vector2.Zero, 0f, ToRl(col));
+            }
+        }
+        if (img.outlineWidth > 0f && img.outlineColor.a > 0.001f)
+        {
+            Color oc = img.outlineColor;
+            oc.a *= alpha;
+            float t = img.outlineWidth * s;
+            var inner = new UiRect(r.x + t, r.y + t, r.width - 2f * t, r.height - 2f * t);
+            if (inner.width > 0f && inner.height > 0f)
+            {
+                float radius = MathF.Max(0f, img.cornerRadius * s - t);
+                float m = MathF.Min(inner.width, inner.height);
+                float roundness = m > 0f ? Math.Clamp(2f * radius / m, 0f, 1f) : 0f;
+                DrawRectangleRoundedLinesEx(new Rectangle(inner.x, inner.y, inner.width, inner.height), roundness, 12, t, ToRl(oc));
+            }
+        }
+    }
+
+    private static void Rounded(UiRect r, float radius, Color c)
+    {
+        if (r.width <= 0f || r.height <= 0f || c.a <= 0.001f)
+        {
+            return;
+        }
+        var rec = new Rectangle(r.x, r.y, r.width, r.height);
+        float m = MathF.Min(r.width, r.height);
+        if (radius <= 0.5f)
+        {
+            DrawRectangleRec(rec, ToRl(c));
+            return;
+        }
+        float roundness = Math.Clamp(2f * radius / m, 0f, 1f);
+        DrawRectangleRounded(rec, roundness, radius > 12f ? 12 : 6, ToRl(c));
+    }
+
+    private static void DrawRadialPlain(Image img, UiRect r, Color c)
+    {
+        (float start, float sweep) = img.RadialArc();
+        if (MathF.Abs(sweep) < 0.01f)
+        {
+            return;
+        }
+        float radius = MathF.Min(r.width, r.height) * 0.5f;
+        float a0 = sweep > 0f ? start : start + sweep;
+        float a1 = sweep > 0f ? start + sweep : start;
+        DrawCircleSector(r.center, radius, a0, a1, Math.Max(8, (int)(MathF.Abs(sweep) / 6f)), ToRl(c));
+    }
+
+    private static void DrawRadialTextured(Image img, UiRect r, Texture2D tex, Color c)
+    {
+        (float start, float sweep) = img.RadialArc();
+        if (MathF.Abs(sweep) < 0.01f)
+        {
+            return;
+        }
+        int segments = Math.Max(4, (int)(MathF.Abs(sweep) / 5f));
+        Vector2 centre = r.center;
+        float reach = MathF.Sqrt(r.width * r.width + r.height * r.height) * 0.5f;
+        RColor rc = ToRl(c);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(4);
+        Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
+        for (int i = 0; i < segments; i++)
+        {
+            float t0 = (start + sweep * i / segments) * MathF.PI / 180f;
+            float t1 = (start + sweep * (i + 1) / segments) * MathF.PI / 180f;
+            Vertex(centre, r);
+            Vertex(Clip(centre + new Vector2(MathF.Cos(t0), MathF.Sin(t0)) * reach, r), r);
+            Vertex(Clip(centre + new Vector2(MathF.Cos(t1), MathF.Sin(t1)) * reach, r), r);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Pulls a point on the reach circle back onto the rectangle along the ray from the centre.</summary>
+    private static Vector2 Clip(Vector2 p, UiRect r)
+    {
+        Vector2 c = r.center;
+        Vector2 d = p - c;
+        float hx = r.width * 0.5f;
+        float hy = r.height * 0.5f;
+        float k = 1f;
+        if (MathF.Abs(d.X) > hx)
+        {
+            k = MathF.Min(k, hx / MathF.Abs(d.X));
+        }
+        if (MathF.Abs(d.Y) > hy)
+        {
+            k = MathF.Min(k, hy / MathF.Abs(d.Y));
+        }
+        return c + d * k;
+    }
+
+    private static void Vertex(Vector2 p, UiRect r)
+    {
+        Rlgl.TexCoord2f((p.X - r.x) / MathF.Max(r.width, 1e-3f), (p.Y - r.y) / MathF.Max(r.height, 1e-3f));
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void DrawText(Text text, UiRect r, float s, float alpha)
+    {
+        if (fonts is null || text.text.Length == 0 || s <= 0f)
+        {
+            return;
+        }
+        Color col = text.color * text.tint;
+        col.a *= alpha;
+        if (col.a <= 0.001f)
+        {
+            return;
+        }
+        float w = r.width / s;
+        float h = r.height / s;
+        TextLayout layout = text.GetLayout(w, h);
+        float size = layout.fontSize * s;
+        Font font = fonts.Pick(size, text.bold);
+        float top = r.y + (h - layout.height) * text.verticalAlign * s;
+        if (text.outlineWidth > 0f && text.outlineColor.a > 0.001f)
+        {
+            Color oc = text.outlineColor;
+            oc.a *= alpha;
+            float t = MathF.Max(1f, text.outlineWidth * s);
+            for (int i = 0; i < 8; i++)
+            {
+                float ang = i * MathF.PI / 4f;
+                DrawLines(text, layout, font, r.x + MathF.Cos(ang) * t, top + MathF.Sin(ang) * t, w, s, size, ToRl(oc));
+            }
+        }
+        DrawLines(text, layout, font, r.x, top, w, s, size, ToRl(col));
+    }
+
+    private static void DrawLines(Text text, TextLayout layout, Font font, float x0, float top, float w, float s, float size, RColor col)
+    {
+        ITextMeasurer m = Text.measurer;
+        string str = text.text;
+        IReadOnlyList<TextLine> lines = layout.Lines;
+        float lineH = layout.lineHeight * s;
+        // Glyph boxes are one em tall; centre them in the taller line box.
+        float inset = (layout.lineHeight - layout.fontSize) * 0.5f * s;
+        for (int li = 0; li < lines.Count; li++)
+        {
+            TextLine line = lines[li];
+            float x = x0 + (w - line.width) * text.horizontalAlign * s;
+            float y = top + li * lineH + inset;
+            int end = line.start + line.length;
+            for (int i = line.start; i < end; i++)
+            {
+                int cp = str[i];
+                if (char.IsHighSurrogate(str[i]) && i + 1 < end)
+                {
+                    cp = char.ConvertToUtf32(str[i], str[i + 1]);
+                    i++;
+                }
+                if (cp != ' ')
+                {
+                    DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), MathF.Round(y)), size, col);
+                }
+                x += m.Advance(cp, layout.fontSize, text.bold) * s;
+            }
+        }
+    }
+
+    private unsafe Texture2D TextureOf(Sprite sprite)
+    {
+        if (textures.TryGetValue(sprite, out (Texture2D texture, int version) entry) && entry.version == sprite.version)
+        {
+            return entry.texture;
+        }
+        if (entry.texture.Id != 0)
+        {
+            UnloadTexture(entry.texture);
+        }
+        Texture2D tex;
+        if (sprite.pixels is byte[] px)
+        {
+            fixed (byte* data = px)
+            {
+                var image = new Raylib_cs.Image
+                {
+                    Data = data,
+                    Width = sprite.width,
+                    Height = sprite.height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                tex = LoadTextureFromImage(image);
+            }
+            GenTextureMipmaps(ref tex);
+            SetTextureFilter(tex, TextureFilter.Trilinear);
+            SetTextureWrap(tex, TextureWrap.Clamp);
+        }
+        else if (sprite.texture is Texture2D given)
+        {
+            tex = given;
+        }
+        else
+        {
+            tex = default;
+        }
+        textures[sprite] = (tex, sprite.version);
+        return tex;
+    }
+
+    private static RColor ToRl(Color c) => new(
+        (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
+}

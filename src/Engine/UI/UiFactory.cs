@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace Shopfloor.Engine.UI;
+
+/// <summary>Small builders for UI objects: each gives a game object with its rect transform already in place.</summary>
+public static class UiFactory
+{
+    /// <summary>A new UI object under <paramref name="parent"/> (a root when null), 100×100 at the parent's centre.</summary>
+    public static RectTransform CreateRect(string name, Transform? parent)
+    {
+        var go = new GameObject(name);
+        if (parent is not null)
+        {
+            go.transform.SetParent(parent, false);
+        }
+        return go.AddComponent<RectTransform>();
+    }
+
+    /// <summary>A screen-space canvas scaled from 1920×1080.</summary>
+    public static Canvas CreateCanvas(string name, int sortingOrder = 0)
+    {
+        RectTransform rt = CreateRect(name, null);
+        Canvas c = rt.AddComponent<Canvas>();
+        c.sortingOrder = sortingOrder;
+        rt.AddComponent<CanvasScaler>();
+        return c;
+    }
+
+    /// <summary>A world-space canvas of <paramref name="size"/> canvas pixels at a world position, <paramref name="pixelSize"/> world units per pixel.</summary>
+    public static Canvas CreateWorldCanvas(string name, Vector3 position, Vector2 size, float pixelSize = 0.01f, Transform? parent = null)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        if (parent is not null)
+        {
+            go.transform.SetParent(parent, false);
+        }
+        go.transform.position = position;
+        RectTransform rt = go.AddComponent<RectTransform>();
+        rt.sizeDelta = size;
+        Canvas c = go.AddComponent<Canvas>();
+        c.renderMode = RenderMode.WorldSpace;
+        c.worldPixelSize = pixelSize;
+        go.SetActive(true);
+        return c;
+    }
+
+    public static Image CreateImage(string name, Transform parent, Color color, float cornerRadius = 0f)
+    {
+        Image img = CreateRect(name, parent).AddComponent<Image>();
+        img.color = color;
+        img.cornerRadius = cornerRadius;
+        return img;
+    }
+
+    public static Text CreateText(string name, Transform parent, string text, float fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleLeft)
+    {
+        Text t = CreateRect(name, parent).AddComponent<Text>();
+        t.text = text;
+        t.fontSize = fontSize;
+        t.color = color;
+        t.alignment = alignment;
+        return t;
+    }
+}
