@@ -10,7 +10,7 @@ public static class RenderSettings
     public static Color groundColor = new(0.62f, 0.56f, 0.5f);
 
     /// <summary>Strength of the ambient hemisphere.</summary>
-    public static float ambientIntensity = 0.62f;
+    public static float ambientIntensity = 0.55f;
 
     public static bool fog = true;
     public static Color fogColor = new(0.74f, 0.84f, 0.93f);
@@ -36,7 +36,7 @@ public static class RenderSettings
     {
         skyColor = new Color(0.78f, 0.86f, 1f);
         groundColor = new Color(0.62f, 0.56f, 0.5f);
-        ambientIntensity = 0.62f;
+        ambientIntensity = 0.55f;
         fog = true;
         fogColor = new Color(0.74f, 0.84f, 0.93f);
         fogStartDistance = 35f;

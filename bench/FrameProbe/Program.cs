@@ -1,0 +1,54 @@
+using System.Globalization;
+using Shopfloor.Engine.Raylib;
+using Shopfloor.Engine.Rendering;
+
+// Runs an engine scene in the window host and reports frame rate and allocations:
+//   FrameProbe --scene showcase-bench --frames 1200 --no-vsync [--no-msaa] [--low] [--screenshot F]
+var options = new RaylibHostOptions { Scene = "showcase", PrintFrameStats = true };
+for (int i = 0; i < args.Length; i++)
+{
+    string next = i + 1 < args.Length ? args[i + 1] : string.Empty;
+    switch (args[i])
+    {
+        case "--scene":
+            options.Scene = next;
+            i++;
+            break;
+        case "--screenshot":
+            options.ScreenshotPath = next;
+            i++;
+            break;
+        case "--frames":
+            options.Frames = int.Parse(next, CultureInfo.InvariantCulture);
+            i++;
+            break;
+        case "--width":
+            options.Width = int.Parse(next, CultureInfo.InvariantCulture);
+            i++;
+            break;
+        case "--height":
+            options.Height = int.Parse(next, CultureInfo.InvariantCulture);
+            i++;
+            break;
+        case "--warmup":
+            options.StatsWarmupFrames = int.Parse(next, CultureInfo.InvariantCulture);
+            i++;
+            break;
+        case "--no-vsync":
+            options.VSync = false;
+            break;
+        case "--no-msaa":
+            options.Msaa = false;
+            break;
+        case "--msaa":
+            options.Msaa = true;
+            break;
+        case "--low":
+            RenderSettings.highQuality = false;
+            break;
+        default:
+            Console.Error.WriteLine($"unknown option: {args[i]}");
+            return 2;
+    }
+}
+return RaylibHost.Run(options);

@@ -1,0 +1,55 @@
+using System.Globalization;
+
+namespace Shopfloor.Engine.Raylib;
+
+/// <summary>Frame rate and managed allocations per frame after a warm-up, for the benchmark runs.</summary>
+internal sealed class FrameStats
+{
+    private readonly int warmup;
+    private int frames;
+    private int counted;
+    private double firstTime = -1;
+    private double lastTime;
+    private long allocStart;
+    private long allocatedTotal;
+    private long allocAtFrameStart;
+    private long worstFrameAlloc;
+
+    public FrameStats(int warmupFrames)
+    {
+        warmup = Math.Max(0, warmupFrames);
+    }
+
+    public void BeginFrame() => allocAtFrameStart = GC.GetAllocatedBytesForCurrentThread();
+
+    public void EndFrame(double now)
+    {
+        frames++;
+        if (frames == warmup + 1)
+        {
+            firstTime = now;
+            allocStart = GC.GetAllocatedBytesForCurrentThread();
+            return;
+        }
+        if (frames > warmup + 1)
+        {
+            counted++;
+            lastTime = now;
+            long frameAlloc = GC.GetAllocatedBytesForCurrentThread() - allocAtFrameStart;
+            worstFrameAlloc = Math.Max(worstFrameAlloc, frameAlloc);
+            allocatedTotal = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        }
+    }
+
+    public string Summary(RaylibRenderer renderer)
+    {
+        if (counted == 0 || lastTime <= firstTime)
+        {
+            return $"frames: {frames} (too few to measure past the {warmup}-frame warm-up)";
+        }
+        double seconds = lastTime - firstTime;
+        double fps = counted / seconds;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"frames: {counted} measured, fps: {fps:0.0}, ms/frame: {1000.0 / fps:0.00}, bytes/frame: {allocatedTotal / (double)counted:0.0}, worst frame bytes: {worstFrameAlloc}, draw calls: {renderer.DrawCalls}, renderers: {renderer.VisibleRenderers}, shadows: {(renderer.ShadowsDrawn ? "on" : "off")}");
+    }
+}

@@ -1,0 +1,129 @@
+using Shopfloor.Engine.Rendering;
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineColor = Shopfloor.Engine.Color;
+using Material = Shopfloor.Engine.Rendering.Material;
+
+namespace Shopfloor.Engine.Raylib;
+
+/// <summary>The one lighting shader: its uniforms and the raw draw of a mesh with it.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private readonly int locMvp;
+    private readonly int locModel;
+    private readonly int locNormal;
+    private readonly int locLightVP;
+    private readonly int locDiffuse;
+    private readonly int locEmission;
+    private readonly int locSunDirection;
+    private readonly int locSunColor;
+    private readonly int locSky;
+    private readonly int locGround;
+    private readonly int locViewPos;
+    private readonly int locFogColor;
+    private readonly int locFogParams;
+    private readonly int locShadowMap;
+    private readonly int locShadowParams;
+    private Material? lastMaterial;
+    private int lastVersion;
+
+    public LitShader(string shaderFolder)
+    {
+        Shader = LoadShader(Path.Combine(shaderFolder, "lit.vs"), Path.Combine(shaderFolder, "lit.fs"));
+        if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            Logger.Error($"lighting shader did not compile from {shaderFolder}; drawing unlit");
+        }
+        locMvp = GetShaderLocation(Shader, "mvp");
+        locModel = GetShaderLocation(Shader, "matModel");
+        locNormal = GetShaderLocation(Shader, "matNormal");
+        locLightVP = GetShaderLocation(Shader, "lightVP");
+        locDiffuse = GetShaderLocation(Shader, "colDiffuse");
+        locEmission = GetShaderLocation(Shader, "colEmission");
+        locSunDirection = GetShaderLocation(Shader, "sunDirection");
+        locSunColor = GetShaderLocation(Shader, "sunColor");
+        locSky = GetShaderLocation(Shader, "skyColor");
+        locGround = GetShaderLocation(Shader, "groundColor");
+        locViewPos = GetShaderLocation(Shader, "viewPos");
+        locFogColor = GetShaderLocation(Shader, "fogColor");
+        locFogParams = GetShaderLocation(Shader, "fogParams");
+        locShadowMap = GetShaderLocation(Shader, "shadowMap");
+        locShadowParams = GetShaderLocation(Shader, "shadowParams");
+        // Lets raylib's own mesh drawing (the bare benchmark) feed the emission colour too.
+        Shader.Locs[(int)ShaderLocationIndex.ColorSpecular] = locEmission;
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Binds the shader and sets the frame's light, fog and shadow uniforms.</summary>
+    public void BeginFrame(Light? sun, Vector3 viewPos, bool shadows, in Matrix4x4 lightViewProj, uint shadowTexture, int shadowSize)
+    {
+        Rlgl.EnableShader(Shader.Id);
+        Vector3 dir = sun is not null ? sun.direction : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.35f));
+        EngineColor sc = sun is not null ? sun.color * sun.intensity : new EngineColor(0.9f, 0.88f, 0.84f);
+        float amb = RenderSettings.ambientIntensity;
+        SetVec3(locSunDirection, Vector3.Normalize(dir));
+        SetVec3(locSunColor, new Vector3(sc.r, sc.g, sc.b));
+        EngineColor sky = RenderSettings.skyColor;
+        EngineColor ground = RenderSettings.groundColor;
+        SetVec3(locSky, new Vector3(sky.r, sky.g, sky.b) * amb);
+        SetVec3(locGround, new Vector3(ground.r, ground.g, ground.b) * amb);
+        SetVec3(locViewPos, viewPos);
+        EngineColor fog = RenderSettings.fogColor;
+        SetVec3(locFogColor, new Vector3(fog.r, fog.g, fog.b));
+        SetVec3(locFogParams, new Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fog ? 1f : 0f));
+        SetVec3(locShadowParams, new Vector3(shadows ? 1f : 0f, 1f / Math.Max(shadowSize, 1), Math.Clamp(RenderSettings.shadowStrength, 0f, 1f)));
+        if (shadows)
+        {
+            Rlgl.SetUniformMatrix(locLightVP, Matrix4x4.Transpose(lightViewProj));
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(shadowTexture);
+            int unit = 1;
+            Rlgl.SetUniform(locShadowMap, &unit, (int)ShaderUniformDataType.Int, 1);
+            Rlgl.ActiveTextureSlot(0);
+        }
+        lastMaterial = null;
+    }
+
+    /// <summary>Draws one mesh; the material's colours are sent only when they changed since the last draw.</summary>
+    public void Draw(in GpuMesh mesh, Material material, in Matrix4x4 world, in Matrix4x4 viewProj)
+    {
+        if (mesh.vao == 0)
+        {
+            return;
+        }
+        if (!ReferenceEquals(material, lastMaterial) || material.version != lastVersion)
+        {
+            lastMaterial = material;
+            lastVersion = material.version;
+            SetColor(locDiffuse, material.color);
+            SetColor(locEmission, material.emission);
+        }
+        Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(world * viewProj));
+        Rlgl.SetUniformMatrix(locModel, Matrix4x4.Transpose(world));
+        // The normal matrix is the inverse transpose of the model matrix; in the backend's layout that is the plain inverse.
+        Rlgl.SetUniformMatrix(locNormal, Matrix4x4.Invert(world, out Matrix4x4 inverse) ? inverse : Matrix4x4.Identity);
+        Rlgl.EnableVertexArray(mesh.vao);
+        Rlgl.DrawVertexArrayElements(0, mesh.indexCount, null);
+    }
+
+    public void End()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableShader();
+    }
+
+    private static void SetVec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
+
+    private static void SetColor(int loc, EngineColor c)
+    {
+        var v = new Vector4(c.r, c.g, c.b, c.a);
+        Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
+    }
+
+    public void Dispose() => UnloadShader(Shader);
+}

@@ -1,0 +1,271 @@
+using Shopfloor.Engine.Hosting;
+using Shopfloor.Engine.Input;
+using Shopfloor.Engine.Raylib.Input;
+using Shopfloor.Engine.Raylib.Showcase;
+using Shopfloor.Engine.Rendering;
+using Shopfloor.Engine.Scenes;
+using System.Globalization;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Shopfloor.Engine.Raylib;
+
+/// <summary>
+/// Runs the <see cref="GameLoop"/> in a window: polls input, steps the loop on the window's frame
+/// time, draws the scene and the overlays, pauses scaled time while unfocused, F11 toggles
+/// fullscreen and F12 saves a screenshot.
+/// </summary>
+public sealed class RaylibHost
+{
+    /// <summary>The line printed when there is no display to open a window on.</summary>
+    public const string NoDisplayMessage = "cannot open a window: no display found (use --headless)";
+
+    private readonly List<IOverlayPass> overlays = new();
+    private readonly RaylibHostOptions options;
+    private RaylibRenderer? renderer;
+    private bool pausedByFocus;
+    private float savedTimeScale = 1f;
+    private bool quitRequested;
+
+    private RaylibHost(RaylibHostOptions options)
+    {
+        this.options = options;
+        Loop = new GameLoop();
+    }
+
+    /// <summary>The host whose window is open, or null.</summary>
+    public static RaylibHost? Current { get; private set; }
+
+    public GameLoop Loop { get; }
+
+    /// <summary>The scene renderer (null until the window is open).</summary>
+    public RaylibRenderer? Renderer => renderer;
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>True when a display server is there to open a window on.</summary>
+    public static bool HasDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Adds a pass drawn over the 3D scene each frame, in ascending <see cref="IOverlayPass.Order"/>.</summary>
+    public void AddOverlay(IOverlayPass pass)
+    {
+        if (overlays.Contains(pass))
+        {
+            return;
+        }
+        int i = 0;
+        while (i < overlays.Count && overlays[i].Order <= pass.Order)
+        {
+            i++;
+        }
+        overlays.Insert(i, pass);
+    }
+
+    public void RemoveOverlay(IOverlayPass pass) => overlays.Remove(pass);
+
+    /// <summary>Closes the window after the current frame.</summary>
+    public void Quit() => quitRequested = true;
+
+    /// <summary>Opens the window, runs until it closes (or the frame count is reached) and returns the exit code.</summary>
+    public static int Run(RaylibHostOptions options)
+    {
+        if (!HasDisplay)
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 1;
+        }
+        if (Current is not null)
+        {
+            Console.Error.WriteLine("cannot open a window: one is already open in this process");
+            return 1;
+        }
+        var host = new RaylibHost(options);
+        try
+        {
+            return host.RunWindow();
+        }
+        finally
+        {
+            Current = null;
+        }
+    }
+
+    private int RunWindow()
+    {
+        bool msaa = options.Msaa ?? RenderSettings.highQuality;
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        SetConfigFlags(flags);
+        InitWindow(Math.Max(options.Width, 320), Math.Max(options.Height, 240), options.Title);
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine("cannot open a window: the display refused it (use --headless)");
+            return 1;
+        }
+        Current = this;
+        try
+        {
+            SetExitKey(KeyboardKey.Null);
+            renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "shaders"));
+            GameInput.Reset(options.Input ?? new RaylibInputBackend());
+            // The audio backend is wired by whoever owns audio: it must be set before the loop's mixer first opens.
+            AddOverlay(new ThumbStickOverlay());
+            ShowcaseScene.Register();
+            Loop.MakeCurrent();
+            options.OnStarted?.Invoke(this);
+            if (options.Scene is not null && !SceneManager.LoadScene(options.Scene))
+            {
+                Console.Error.WriteLine($"unknown scene: {options.Scene}");
+                return 1;
+            }
+            return MainLoop();
+        }
+        finally
+        {
+            renderer?.Dispose();
+            renderer = null;
+            CloseWindow();
+        }
+    }
+
+    private int MainLoop()
+    {
+        var stats = new FrameStats(options.StatsWarmupFrames);
+        bool screenshotOnly = options.ScreenshotPath is not null || options.Frames > 0;
+        while (!quitRequested && !WindowShouldClose())
+        {
+            HandleWindowKeys();
+            if (options.PauseWhenUnfocused && !screenshotOnly)
+            {
+                HandleFocus();
+            }
+            stats.BeginFrame();
+            GameInput.BeginFrame();
+            int width = GetScreenWidth();
+            int height = GetScreenHeight();
+            GameInput.Frame.screenSize = new System.Numerics.Vector2(width, height);
+            Loop.Frame(FrameCount == 0 ? 0f : GetFrameTime());
+
+            BeginDrawing();
+            RenderView view = renderer!.Render(Loop, width, height);
+            for (int i = 0; i < overlays.Count; i++)
+            {
+                overlays[i].Draw(view);
+            }
+            FrameCount++;
+            bool last = options.Frames > 0 && FrameCount >= options.Frames;
+            if (last && options.ScreenshotPath is not null && !SaveScreen(options.ScreenshotPath))
+            {
+                EndDrawing();
+                return 1;
+            }
+            if (IsKeyPressed(KeyboardKey.F12))
+            {
+                SaveScreen(NextScreenshotPath());
+            }
+            EndDrawing();
+            Loop.EndFrame();
+            stats.EndFrame(GetTime());
+            if (last)
+            {
+                break;
+            }
+        }
+        if (options.PrintFrameStats)
+        {
+            Console.WriteLine(stats.Summary(renderer!));
+        }
+        return 0;
+    }
+
+    private void HandleWindowKeys()
+    {
+        if (IsKeyPressed(KeyboardKey.F11))
+        {
+            if (!IsWindowFullscreen())
+            {
+                int monitor = GetCurrentMonitor();
+                SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+                ToggleFullscreen();
+            }
+            else
+            {
+                ToggleFullscreen();
+                SetWindowSize(options.Width, options.Height);
+            }
+        }
+    }
+
+    // A game in the background stands still; real-time waits and the UI keep running.
+    private void HandleFocus()
+    {
+        bool focused = IsWindowFocused();
+        if (!focused && !pausedByFocus)
+        {
+            pausedByFocus = true;
+            savedTimeScale = Time.timeScale;
+            Time.timeScale = 0f;
+        }
+        else if (focused && pausedByFocus)
+        {
+            pausedByFocus = false;
+            Time.timeScale = savedTimeScale;
+        }
+    }
+
+    private static bool SaveScreen(string path)
+    {
+        string full = Path.GetFullPath(path);
+        try
+        {
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cannot save screenshot {full}: {e.Message}");
+            return false;
+        }
+        // The screen image is read before the buffers swap; raylib's own screenshot call would write relative to the working folder.
+        Image image = LoadImageFromScreen();
+        bool ok = ExportImage(image, full);
+        UnloadImage(image);
+        if (ok)
+        {
+            Logger.Info($"screenshot saved: {full}");
+        }
+        else
+        {
+            Console.Error.WriteLine($"cannot save screenshot {full}");
+        }
+        return ok;
+    }
+
+    private string NextScreenshotPath()
+    {
+        string folder = options.DataFolder ?? Storage.DataFolder.Resolve(null);
+        for (int i = 1; i < 10_000; i++)
+        {
+            string path = Path.Combine(folder, "screenshot-" + i.ToString("D3", CultureInfo.InvariantCulture) + ".png");
+            if (!File.Exists(path))
+            {
+                return path;
+            }
+        }
+        return Path.Combine(folder, "screenshot.png");
+    }
+}

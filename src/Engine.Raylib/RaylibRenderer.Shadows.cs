@@ -1,0 +1,127 @@
+using Shopfloor.Engine.Rendering;
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Shopfloor.Engine.Raylib;
+
+public sealed partial class RaylibRenderer
+{
+    /// <summary>Side of the sun's depth texture in texels.</summary>
+    public const int ShadowMapSize = 2048;
+
+    private readonly List<DrawItem> shadowCasters = new();
+    private RenderTexture2D shadowTarget;
+    private Shader depthShader;
+    private int depthMvp;
+    private Matrix4x4 shadowViewProj = Matrix4x4.Identity;
+    private uint shadowTexture;
+
+    private bool ShadowCastersWanted => RenderSettings.highQuality;
+
+    private void LoadShadows(string shaderFolder)
+    {
+        depthShader = LoadShader(Path.Combine(shaderFolder, "depth.vs"), Path.Combine(shaderFolder, "depth.fs"));
+        depthMvp = GetShaderLocation(depthShader, "mvp");
+        shadowTarget = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        shadowTarget.Texture.Width = ShadowMapSize;
+        shadowTarget.Texture.Height = ShadowMapSize;
+        if (shadowTarget.Id == 0)
+        {
+            Logger.Warning("shadow map framebuffer unavailable; shadows fall back to soft blobs");
+            return;
+        }
+        Rlgl.EnableFramebuffer(shadowTarget.Id);
+        shadowTexture = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
+        shadowTarget.Depth.Id = shadowTexture;
+        shadowTarget.Depth.Width = ShadowMapSize;
+        shadowTarget.Depth.Height = ShadowMapSize;
+        shadowTarget.Depth.Mipmaps = 1;
+        Rlgl.FramebufferAttach(shadowTarget.Id, shadowTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(shadowTarget.Id))
+        {
+            Logger.Warning("shadow map framebuffer incomplete; shadows fall back to soft blobs");
+            shadowTexture = 0;
+        }
+        Rlgl.DisableFramebuffer();
+    }
+
+    private void UnloadShadows()
+    {
+        if (shadowTarget.Id != 0)
+        {
+            Rlgl.UnloadFramebuffer(shadowTarget.Id);
+        }
+        if (shadowTexture != 0)
+        {
+            Rlgl.UnloadTexture(shadowTexture);
+        }
+        UnloadShader(depthShader);
+    }
+
+    /// <summary>True when the shadow map can be drawn on this machine.</summary>
+    public bool ShadowMapAvailable => shadowTexture != 0;
+
+    // Renders every caster's depth as seen from the sun, over a square around what the camera looks at.
+    private void RenderShadowMap(Vector3 sunDirection)
+    {
+        if (shadowTexture == 0)
+        {
+            ShadowsDrawn = false;
+            return;
+        }
+        Vector3 dir = sunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(sunDirection) : -Vector3.UnitY;
+        float extent = MathF.Max(RenderSettings.shadowDistance, 4f);
+        Vector3 focus = FocusPoint(extent);
+        Quaternion rot = MathUtil.LookRotation(dir, MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
+        // Snap the focus to whole texels in the sun's view, so shadow edges do not crawl as the camera moves.
+        float texel = extent * 2f / ShadowMapSize;
+        Quaternion inv = Quaternion.Conjugate(rot);
+        Vector3 local = Vector3.Transform(focus, inv);
+        local.X = MathF.Round(local.X / texel) * texel;
+        local.Y = MathF.Round(local.Y / texel) * texel;
+        focus = Vector3.Transform(local, rot);
+        float depthRange = extent * 4f;
+        Matrix4x4 lightView = Camera.ViewMatrix(focus - dir * depthRange * 0.5f, rot);
+        Matrix4x4 lightProj = Camera.Orthographic(extent, 1f, 0.1f, depthRange);
+        shadowViewProj = lightView * lightProj;
+
+        BeginTextureMode(shadowTarget);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        // Only the faces turned away from the sun go into the map: lit faces then never shadow themselves.
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableShader(depthShader.Id);
+        for (int i = 0; i < shadowCasters.Count; i++)
+        {
+            DrawItem it = shadowCasters[i];
+            if (it.mesh.vao == 0)
+            {
+                continue;
+            }
+            Rlgl.SetUniformMatrix(depthMvp, Matrix4x4.Transpose(it.world * shadowViewProj));
+            Rlgl.EnableVertexArray(it.mesh.vao);
+            unsafe
+            {
+                Rlgl.DrawVertexArrayElements(0, it.mesh.indexCount, null);
+            }
+            DrawCalls++;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        EndTextureMode();
+    }
+
+    // The ground point the camera looks at, clamped so a camera near the horizon does not push the map away.
+    private Vector3 FocusPoint(float extent)
+    {
+        if (cameraForward.Y < -0.05f)
+        {
+            float t = -cameraPosition.Y / cameraForward.Y;
+            t = Math.Clamp(t, 0f, extent * 1.5f);
+            return cameraPosition + cameraForward * t;
+        }
+        return cameraPosition + cameraForward * (extent * 0.8f);
+    }
+}

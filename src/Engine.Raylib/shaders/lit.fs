@@ -1,0 +1,62 @@
+#version 330
+
+in vec3 fragPosition;
+in vec3 fragNormal;
+in vec4 fragShadowPos;
+
+uniform vec4 colDiffuse;
+uniform vec4 colEmission;
+
+// The sun: the direction its light travels, and colour times intensity.
+uniform vec3 sunDirection;
+uniform vec3 sunColor;
+// Ambient hemisphere, already scaled by the ambient intensity.
+uniform vec3 skyColor;
+uniform vec3 groundColor;
+
+uniform vec3 viewPos;
+uniform vec3 fogColor;
+// x: start distance, y: end distance, z: 1 when fog is on.
+uniform vec3 fogParams;
+
+uniform sampler2D shadowMap;
+// x: 1 when the shadow map is on, y: one texel in uv, z: shadow strength.
+uniform vec3 shadowParams;
+
+out vec4 finalColor;
+
+float sunVisibility(float ndl)
+{
+    if (shadowParams.x < 0.5) {
+        return 1.0;
+    }
+    vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
+    if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) {
+        return 1.0;
+    }
+    float bias = mix(0.0035, 0.0009, clamp(ndl, 0.0, 1.0));
+    float t = shadowParams.y;
+    float lit = 0.0;
+    lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.7, -0.7) * t).r);
+    lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.7, -0.7) * t).r);
+    lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.7, 0.7) * t).r);
+    lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.7, 0.7) * t).r);
+    return 1.0 - shadowParams.z * (1.0 - lit * 0.25);
+}
+
+void main()
+{
+    vec3 n = normalize(fragNormal);
+    float ndl = dot(n, -sunDirection);
+    // Wrapped diffuse keeps the terminator soft, as toy-like shading wants.
+    float diffuse = clamp((ndl + 0.2) / 1.2, 0.0, 1.0);
+    vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+    vec3 light = ambient + sunColor * diffuse * sunVisibility(ndl);
+    vec3 color = colDiffuse.rgb * light + colEmission.rgb;
+    if (fogParams.z > 0.5) {
+        float d = distance(viewPos, fragPosition);
+        float f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+        color = mix(color, fogColor, f);
+    }
+    finalColor = vec4(color, colDiffuse.a);
+}
