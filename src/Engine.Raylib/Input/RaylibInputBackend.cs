@@ -74,9 +74,16 @@ public sealed class RaylibInputBackend : IInputBackend
         }
     }
 
-    public string GetClipboard() => GetClipboardText_() ?? string.Empty;
+    // The clipboard belongs to the window; without one the library only complains.
+    public string GetClipboard() => IsWindowReady() ? GetClipboardText_() ?? string.Empty : string.Empty;
 
-    public void SetClipboard(string text) => SetClipboardText(text ?? string.Empty);
+    public void SetClipboard(string text)
+    {
+        if (IsWindowReady())
+        {
+            SetClipboardText(text ?? string.Empty);
+        }
+    }
 
     /// <summary>
     /// A radial dead zone: 0 inside <paramref name="deadZone"/>, then rescaled so that the rim still

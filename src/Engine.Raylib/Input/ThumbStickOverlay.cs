@@ -10,7 +10,9 @@ namespace Shopfloor.Engine.Raylib.Input;
 /// <summary>Draws every pressed <see cref="VirtualThumbStick"/> as a translucent ring with a knob where the pointer holds it.</summary>
 public sealed class ThumbStickOverlay : IOverlayPass
 {
-    private static readonly RaylibColor Backdrop = new(0, 0, 0, 28);
+    // The floor is pale, so a faint dark disc and edge let the white ring read on it.
+    private static readonly RaylibColor Backdrop = new(0, 0, 0, 36);
+    private static readonly RaylibColor Edge = new(0, 0, 0, 40);
     private static readonly RaylibColor Ring = new(255, 255, 255, 89);
     private static readonly RaylibColor Knob = new(255, 255, 255, 217);
     private static readonly RaylibColor ShadowInner = new(0, 0, 0, 70);
@@ -41,9 +43,11 @@ public sealed class ThumbStickOverlay : IOverlayPass
         float thickness = MathF.Max(2f, radius * 0.07f);
         DrawCircleV(center, radius + thickness * 0.5f, Backdrop);
         DrawRing(center, radius - thickness * 0.5f, radius + thickness * 0.5f, 0f, 360f, 72, Ring);
+        DrawRing(center, radius + thickness * 0.5f, radius + thickness * 0.5f + 1.5f, 0f, 360f, 72, Edge);
 
         float knobRadius = radius * 0.42f;
         DrawCircleGradient((int)knob.X, (int)(knob.Y + knobRadius * 0.14f), knobRadius * 1.3f, ShadowInner, ShadowOuter);
         DrawCircleV(knob, knobRadius, Knob);
+        DrawRing(knob, knobRadius, knobRadius + 1.5f, 0f, 360f, 48, Edge);
     }
 }
