@@ -25,10 +25,10 @@ public sealed class AudioSource : Component
     public bool mute;
 
     /// <summary>Keep playing while <see cref="AudioSystem.paused"/> is set (interface sounds, music).</summary>
-    public bool ignoreListenerPause;
+    public bool ignorePause;
 
     /// <summary>The group this source plays through; null plays straight into Master.</summary>
-    public AudioMixerGroup? outputAudioMixerGroup;
+    public AudioMixerGroup? mixerGroup;
 
     /// <summary>The clip <see cref="Play"/> plays; changing it stops the current playback.</summary>
     public AudioClip? clip
@@ -124,7 +124,7 @@ public sealed class AudioSource : Component
         state.system?.Release(this);
     }
 
-    /// <summary>Holds playback where it is; <see cref="UnPause"/> goes on from there.</summary>
+    /// <summary>Holds playback where it is; <see cref="Resume"/> goes on from there.</summary>
     public void Pause()
     {
         if (state.playing || state.oneShots > 0)
@@ -133,7 +133,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    public void UnPause() => state.paused = false;
+    public void Resume() => state.paused = false;
 
     /// <summary>
     /// Plays <paramref name="oneShot"/> once on top of whatever this source plays, at the source's volume

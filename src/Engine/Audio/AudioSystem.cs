@@ -235,7 +235,7 @@ public sealed class AudioSystem : ILoopSystem
         active.RemoveRange(w, active.Count - w);
     }
 
-    private bool Audible(AudioSource source) => !source.state.paused && (!paused || source.ignoreListenerPause);
+    private bool Audible(AudioSource source) => !source.state.paused && (!paused || source.ignorePause);
 
     private float Gain(AudioSource source)
     {
@@ -243,7 +243,7 @@ public sealed class AudioSystem : ILoopSystem
         {
             return 0f;
         }
-        AudioMixerGroup group = source.outputAudioMixerGroup ?? Master;
+        AudioMixerGroup group = source.mixerGroup ?? Master;
         return source.volume * group.effectiveVolume;
     }
 

@@ -21,7 +21,7 @@ public class AudioMixTests
         audio.Master.mute = masterMute;
         audio.Sound.volume = sound;
         audio.Sound.mute = soundMute;
-        f.source.outputAudioMixerGroup = audio.Sound;
+        f.source.mixerGroup = audio.Sound;
         f.source.volume = sourceVolume;
         f.source.clip = AudioFixture.Constant(1f, 0.5f);
         f.source.Play();
@@ -34,7 +34,7 @@ public class AudioMixTests
     public void TheMusicGroupLeavesSoundsAlone()
     {
         f.audio.Music.mute = true;
-        f.source.outputAudioMixerGroup = f.audio.Sound;
+        f.source.mixerGroup = f.audio.Sound;
         f.source.clip = AudioFixture.Constant(1f, 0.5f);
         f.source.Play();
         Assert.All(f.Mix(64), s => Assert.Equal(0.5f, s, 5));

@@ -51,7 +51,7 @@ public class AudioSourceTests
     public void ListenerPauseHoldsOnlySourcesThatDoNotIgnoreIt()
     {
         var ui = new GameObject("Ui").AddComponent<AudioSource>();
-        ui.ignoreListenerPause = true;
+        ui.ignorePause = true;
         f.source.clip = ui.clip = AudioFixture.Constant(0.5f);
         f.source.Play();
         ui.Play();
@@ -68,7 +68,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void PauseHoldsThePositionAndUnPauseGoesOn()
+    public void PauseHoldsThePositionAndResumeGoesOn()
     {
         f.source.clip = AudioFixture.Constant(1f);
         f.source.Play();
@@ -78,7 +78,7 @@ public class AudioSourceTests
         f.host.Step(120);
         Assert.Equal(0.5f, f.source.time, 3);
 
-        f.source.UnPause();
+        f.source.Resume();
         f.host.Step(15);
         Assert.True(f.source.isPlaying);
         Assert.Equal(0.75f, f.source.time, 3);
