@@ -18,6 +18,7 @@ public static class GameInput
     /// <summary>
     /// Set by the UI event system: true while the pointer is over a UI element that blocks raycasts,
     /// so world input (the thumb stick, floor taps) leaves that press to the UI. Null reads as false.
+    /// <see cref="Reset"/> clears it, so set it when the loop's UI service is created, not once per process.
     /// </summary>
     public static Func<bool>? IsPointerOverUI { get; set; }
 
