@@ -273,21 +273,28 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         Vector2 centre = r.center;
         float reach = MathF.Sqrt(r.width * r.width + r.height * r.height) * 0.5f;
         RColor rc = ToRl(c);
-        Rlgl.DisableBackfaceCulling();
+        // Quads with a repeated corner, as the batch keeps its texture for quads (a mode switch would reset it).
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(4);
+        Rlgl.Begin(7);
         Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
         for (int i = 0; i < segments; i++)
         {
             float t0 = (start + sweep * i / segments) * MathF.PI / 180f;
             float t1 = (start + sweep * (i + 1) / segments) * MathF.PI / 180f;
+            Vector2 a = Clip(centre + new Vector2(MathF.Cos(t0), MathF.Sin(t0)) * reach, r);
+            Vector2 b = Clip(centre + new Vector2(MathF.Cos(t1), MathF.Sin(t1)) * reach, r);
+            if (sweep < 0f)
+            {
+                (a, b) = (b, a);
+            }
+            // Counter-clockwise on screen, the order the 2D batch draws front-facing.
             Vertex(centre, r);
-            Vertex(Clip(centre + new Vector2(MathF.Cos(t0), MathF.Sin(t0)) * reach, r), r);
-            Vertex(Clip(centre + new Vector2(MathF.Cos(t1), MathF.Sin(t1)) * reach, r), r);
+            Vertex(b, r);
+            Vertex(a, r);
+            Vertex(a, r);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>Pulls a point on the reach circle back onto the rectangle along the ray from the centre.</summary>

@@ -5,7 +5,7 @@ namespace Shopfloor.Engine.UI;
 
 /// <summary>
 /// Icons drawn in code with signed-distance shapes, anti-aliased, made once and cached by name:
-/// "coin", "box", "bag", "arrow", "star", "check", "cross", "lock", "circle", "rounded", "hand",
+/// "coin", "box", "bag", "arrow", "chevron" (pointing down), "star", "check", "cross", "lock", "circle", "ring", "rounded", "hand",
 /// "gear", "cart", "person". Most are white so an image's colour tints them; the coin and the box
 /// carry their own colours. Each is also registered as the resource "Sprites/NAME".
 /// </summary>
@@ -19,7 +19,7 @@ public static class SpriteLibrary
     /// <summary>Every icon name this library can draw.</summary>
     public static readonly string[] Names =
     {
-        "coin", "box", "bag", "arrow", "star", "check", "cross", "lock", "circle", "rounded", "hand", "gear", "cart", "person",
+        "coin", "box", "bag", "arrow", "chevron", "star", "check", "cross", "lock", "circle", "ring", "rounded", "hand", "gear", "cart", "person",
     };
 
     /// <summary>Draws every icon now (at start-up, so nothing is drawn mid-game).</summary>
@@ -99,6 +99,8 @@ public static class SpriteLibrary
     private static Func<Vector2, Color>? Shader(string name) => name switch
     {
         "circle" => p => White(Circle(p, 0.9f)),
+        "ring" => p => White(MathF.Abs(Circle(p, 0.78f)) - 0.14f),
+        "chevron" => p => White(MathF.Min(Segment(p, new Vector2(-0.55f, -0.22f), new Vector2(0f, 0.3f)), Segment(p, new Vector2(0f, 0.3f), new Vector2(0.55f, -0.22f))) - 0.14f),
         "rounded" => p => White(Box(p, new Vector2(0.9f, 0.9f), 0.32f)),
         "star" => p => White(Star(p - new Vector2(0f, 0.06f), 0.92f, 0.42f)),
         "check" => p => White(MathF.Min(Segment(p, new Vector2(-0.62f, 0.02f), new Vector2(-0.2f, 0.45f)), Segment(p, new Vector2(-0.2f, 0.45f), new Vector2(0.66f, -0.5f))) - 0.15f),

@@ -6,7 +6,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private bool on;
     private ToggleGroup? groupValue;
 
-    /// <summary>Shown while on.</summary>
+    /// <summary>Shown while on (its object is activated and deactivated with it).</summary>
     public Graphic? graphic;
 
     public readonly UiEvent<bool> onValueChanged = new();
@@ -101,7 +101,16 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void ApplyGraphic()
     {
-        if (graphic is not null)
+        if (graphic is null)
+        {
+            return;
+        }
+        // A check mark on its own object hides with its children; one on the toggle itself is just switched off.
+        if (graphic.gameObject != gameObject)
+        {
+            graphic.gameObject.SetActive(on);
+        }
+        else
         {
             graphic.enabled = on;
         }
