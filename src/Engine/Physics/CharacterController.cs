@@ -146,8 +146,9 @@ public sealed class CharacterController : Collider
         Vector3 pos = start;
         for (int i = 0; i < Math.Max(steps, 1); i++)
         {
+            float feetBefore = pos.Y + toBottom.Y - r;
             pos += delta;
-            Resolve(w, ref pos, toBottom, toTop, r, margin, ref flags);
+            Resolve(w, ref pos, toBottom, toTop, r, margin, feetBefore, ref flags);
         }
         if ((flags & CollisionFlags.Below) == 0 && TouchesGround(w, pos, toBottom, toTop, r))
         {
@@ -179,7 +180,8 @@ public sealed class CharacterController : Collider
     }
 
     /// <summary>Pushes the capsule out of everything it overlaps, a few passes for corners.</summary>
-    private void Resolve(PhysicsWorld w, ref Vector3 pos, Vector3 toBottom, Vector3 toTop, float r, float margin, ref CollisionFlags flags)
+    /// <remarks><paramref name="feetBefore"/> is where the feet stood before this step, which is what a step's height is measured from.</remarks>
+    private void Resolve(PhysicsWorld w, ref Vector3 pos, Vector3 toBottom, Vector3 toTop, float r, float margin, float feetBefore, ref CollisionFlags flags)
     {
         float walkable = MathF.Max(MathF.Cos(slope * MathUtil.Deg2Rad), 0.02f);
         for (int pass = 0; pass < 4; pass++)
@@ -198,13 +200,21 @@ public sealed class CharacterController : Collider
                 }
                 Vector3 push;
                 float feet = me.a.Y - r;
+                float stepBase = MathF.Max(feet, feetBefore);
                 if (n.Y >= walkable)
                 {
                     // Straight up, so standing on a walkable slope does not slide down it.
                     flags |= CollisionFlags.Below;
                     push = new Vector3(0f, depth / n.Y, 0f);
                 }
-                else if (n.Y > 1e-3f && c.cachedBounds.max.Y > feet + step + skin)
+                else if (n.Y > 1e-3f && c.cachedBounds.max.Y <= stepBase + step + skin)
+                {
+                    // A low obstacle under the rounded bottom: lift onto it, never above its top.
+                    flags |= CollisionFlags.Below;
+                    float lift = MathF.Min(depth / MathF.Max(n.Y, 0.05f), MathF.Max(c.cachedBounds.max.Y - feet, 0f));
+                    push = lift > 1e-6f ? new Vector3(0f, lift, 0f) : n * depth;
+                }
+                else if (n.Y > 1e-3f)
                 {
                     // Too steep and too tall to step onto: a wall that cannot be climbed.
                     flags |= CollisionFlags.Sides;
@@ -214,7 +224,6 @@ public sealed class CharacterController : Collider
                 }
                 else
                 {
-                    // Walls, low steps (their rounded contact lifts the capsule over the edge) and ceilings.
                     flags |= n.Y < -1e-3f ? CollisionFlags.Above : CollisionFlags.Sides;
                     push = n * depth;
                 }
