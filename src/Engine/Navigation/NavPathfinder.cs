@@ -56,13 +56,9 @@ internal sealed class NavPathfinder
         heap = new int[open.Length];
     }
 
-    /// <summary>Cells the last query took off the open list; for tests and benchmarks.</summary>
-    public int LastExpanded { get; private set; }
-
     public NavPathStatus FindPath(Vector3 start, Vector3 goal, List<Vector3> result, bool allowNearest)
     {
         result.Clear();
-        LastExpanded = 0;
         if (!NavGrid.IsFinite(start) || !NavGrid.IsFinite(goal))
         {
             return NavPathStatus.Unreachable;
@@ -87,15 +83,12 @@ internal sealed class NavPathfinder
         (int gx, int gz) = grid.WorldToCell(goal);
         NavPathStatus status = NavPathStatus.Found;
         Vector3 end = goal;
-        if (grid.IsWalkable(gx, gz) && regions[gz * width + gx] == startRegion)
+        if (!grid.IsWalkable(gx, gz) || regions[gz * width + gx] != startRegion)
         {
-        }
-        else if (!allowNearest)
-        {
-            return NavPathStatus.Unreachable;
-        }
-        else
-        {
+            if (!allowNearest)
+            {
+                return NavPathStatus.Unreachable;
+            }
             double cellX = (goal.X - grid.Origin.X) / grid.CellSize;
             double cellZ = (goal.Z - grid.Origin.Z) / grid.CellSize;
             if (!grid.NearestCell(cellX, cellZ, double.PositiveInfinity, regions, startRegion, out gx, out gz))
@@ -140,14 +133,11 @@ internal sealed class NavPathfinder
         first.F = Octile(startIndex % stride - 1 - targetX, startIndex / stride - 1 - targetZ);
         Push(startIndex);
 
-        int expanded = 0;
         while (heapCount > 0)
         {
             int current = Pop();
-            expanded++;
             if (current == target)
             {
-                LastExpanded = expanded;
                 return true;
             }
             int parent = nodes[current].Parent;
@@ -186,7 +176,6 @@ internal sealed class NavPathfinder
                 Follow(current, -px, -pz);
             }
         }
-        LastExpanded = expanded;
         return false;
     }
 
