@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Shopfloor.Engine.Raylib;
+using Xunit.Abstractions;
+using static Raylib_cs.Raylib;
+
+namespace Shopfloor.Engine.Tests.Rendering;
+
+/// <summary>Opens the real window on the showcase (needs a display; CI gives it a virtual one).</summary>
+public class WindowTests
+{
+    private readonly ITestOutputHelper output;
+
+    public WindowTests(ITestOutputHelper output)
+    {
+        this.output = output;
+    }
+
+    [Fact]
+    public void TheShowcaseDrawsAFullColourfulFrame()
+    {
+        if (!RaylibHost.HasDisplay)
+        {
+            output.WriteLine("skipped: no display (run under xvfb-run to open the window)");
+            return;
+        }
+        string folder = Path.Combine(Path.GetTempPath(), "shopfloor-window-" + Environment.ProcessId);
+        Directory.CreateDirectory(folder);
+        string png = Path.Combine(folder, "showcase.png");
+        File.Delete(png);
+
+        (int exit, string log) = RunProbe("--scene", "showcase", "--frames", "60", "--screenshot", png, "--width", "1280", "--height", "720");
+        output.WriteLine(log);
+        Assert.Equal(0, exit);
+        Assert.DoesNotContain("exception in", log);
+        Assert.True(File.Exists(png), "no screenshot written");
+
+        Image image = LoadImage(png);
+        try
+        {
+            Assert.Equal(1280, image.Width);
+            Assert.Equal(720, image.Height);
+            var distinct = new HashSet<int>();
+            for (int y = 0; y < image.Height; y += 3)
+            {
+                for (int x = y % 2; x < image.Width; x += 3)
+                {
+                    Raylib_cs.Color c = GetImageColor(image, x, y);
+                    distinct.Add(c.R << 16 | c.G << 8 | c.B);
+                }
+            }
+            Assert.True(distinct.Count > 1000, $"only {distinct.Count} distinct colours: the frame looks blank");
+        }
+        finally
+        {
+            UnloadImage(image);
+            Directory.Delete(folder, true);
+        }
+    }
+
+    // The probe is built next to this assembly's configuration: bench/FrameProbe/bin/<config>/<tfm>/.
+    private static (int exit, string log) RunProbe(params string[] args)
+    {
+        var testDir = new DirectoryInfo(AppContext.BaseDirectory);
+        string tfm = testDir.Name;
+        string config = testDir.Parent!.Name;
+        DirectoryInfo? root = testDir;
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Shopfloor.sln")))
+        {
+            root = root.Parent;
+        }
+        Assert.NotNull(root);
+        string probe = Path.Combine(root!.FullName, "bench", "FrameProbe", "bin", config, tfm, "FrameProbe.dll");
+        Assert.True(File.Exists(probe), $"frame probe not built: {probe}");
+
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(probe);
+        foreach (string a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        using Process p = Process.Start(start)!;
+        Task<string> stdout = p.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(180_000))
+        {
+            p.Kill(true);
+            return (-1, "frame probe timed out\n" + stdout.Result + stderr.Result);
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}
