@@ -18,7 +18,11 @@ public static class TweenOptions
         return tween;
     }
 
-    /// <summary>Plays <paramref name="count"/> passes in all (-1 for endless) in the given way.</summary>
+    /// <summary>
+    /// Plays <paramref name="count"/> passes in all (-1 for endless) in the given way. A sequence
+    /// replays its children from their start for both Restart and Incremental; inside a sequence an
+    /// endless child plays once.
+    /// </summary>
     public static T SetLoops<T>(this T tween, int count, LoopType type = LoopType.Restart) where T : TweenBase
     {
         if (count < -1)

@@ -82,8 +82,11 @@ public sealed partial class Tweener
         }
     }
 
-    /// <summary>The point at <paramref name="t"/> of the path's length (0..1), at an even speed along it.</summary>
-    internal Vector3 PathPoint(float t)
+    /// <summary>
+    /// The point at <paramref name="t"/> of the path's length (0..1), at an even speed along it;
+    /// <paramref name="refine"/> off skips the correction inside a sample step (for aiming).
+    /// </summary>
+    internal Vector3 PathPoint(float t, bool refine = true)
     {
         if (pointCount < 2 || pathLength <= 0f)
         {
@@ -111,28 +114,22 @@ public sealed partial class Tweener
         int segment = Math.Min(lo / steps, pointCount - 2);
         float u0 = (float)(lo - segment * steps) / steps;
         float u = u0 + within / steps;
-        if (pathKind == PathKind.Linear || within <= 0f || within >= 1f)
+        if (!refine || pathKind == PathKind.Linear || within <= 0f || within >= 1f)
         {
             return SegmentPoint(segment, u);
         }
-        // The curve's speed changes inside a sample step; two Newton steps on the chord from the
-        // sample point keep the travel even without measuring the curve any finer.
+        // The curve's speed changes inside a sample step; one Newton step on the chord from the
+        // sample point keeps the travel even without measuring the curve any finer.
         Vector3 anchor = SegmentPoint(segment, u0);
-        float uMax = u0 + 1f / steps;
-        for (int i = 0; i < 2; i++)
+        Vector3 offset = SegmentPoint(segment, u) - anchor;
+        float chord = offset.Length();
+        if (chord > 1e-9f)
         {
-            Vector3 offset = SegmentPoint(segment, u) - anchor;
-            float chord = offset.Length();
-            if (chord < 1e-9f)
-            {
-                break;
-            }
             float rate = Vector3.Dot(offset / chord, SegmentTangent(segment, u));
-            if (rate <= 1e-6f)
+            if (rate > 1e-6f)
             {
-                break;
+                u = Math.Clamp(u - (chord - reach) / rate, u0, u0 + 1f / steps);
             }
-            u = Math.Clamp(u - (chord - reach) / rate, u0, uMax);
         }
         return SegmentPoint(segment, u);
     }
@@ -194,8 +191,8 @@ public sealed partial class Tweener
             return;
         }
         Vector3 direction = t + lookAheadAmount <= 1f
-            ? PathPoint(t + lookAheadAmount) - (p - shift)
-            : (p - shift) - PathPoint(t - lookAheadAmount);
+            ? PathPoint(t + lookAheadAmount, false) - (p - shift)
+            : (p - shift) - PathPoint(t - lookAheadAmount, false);
         if (backward)
         {
             direction = -direction;
