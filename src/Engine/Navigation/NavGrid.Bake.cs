@@ -1,9 +1,17 @@
 using System.Numerics;
+using Shopfloor.Engine.Physics;
 
 namespace Shopfloor.Engine.Navigation;
 
 public sealed partial class NavGrid
 {
+    /// <summary>
+    /// Bakes the floor under <paramref name="area"/>; the grid lies at the area's bottom. See
+    /// <see cref="Bake(Vector3, Vector3, IEnumerable{NavObstacle}?, float, float)"/>.
+    /// </summary>
+    public static NavGrid Bake(Bounds area, IEnumerable<NavObstacle>? obstacles, float cellSize = DefaultCellSize, float agentRadius = 0f) =>
+        Bake(area.min, area.max, obstacles, cellSize, agentRadius);
+
     /// <summary>
     /// Bakes the floor between <paramref name="areaMin"/> and <paramref name="areaMax"/> (X and Z; the grid lies at
     /// <paramref name="areaMin"/>'s height). A cell is blocked when its centre lies inside an obstacle or closer than

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shopfloor.Engine.Navigation;
+using Shopfloor.Engine.Physics;
 
 namespace Shopfloor.Engine.Tests.Navigation;
 
@@ -81,8 +82,8 @@ public sealed class NavGridTests : IDisposable
     public void BakeOnlyBlocksCellsOfTheArea()
     {
         // The obstacle straddles the min corner; cells beyond the area do not exist, cells inside do block.
-        NavGrid grid = NavGrid.Bake(
-            new Vector3(2f, 0f, 2f), new Vector3(6f, 0f, 5f), new[] { NavObstacle.Circle(new Vector3(2f, 0f, 2f), 1f) }, 0.5f, 0f);
+        var area = Bounds.FromMinMax(new Vector3(2f, 0f, 2f), new Vector3(6f, 3f, 5f));
+        NavGrid grid = NavGrid.Bake(area, new[] { NavObstacle.Circle(new Vector3(2f, 0f, 2f), 1f) }, 0.5f, 0f);
 
         Assert.Equal(new Vector3(2f, 0f, 2f), grid.Origin);
         Assert.Equal((8, 6), (grid.Width, grid.Depth));
