@@ -1,3 +1,5 @@
+using Shopfloor.Engine.Tween;
+
 namespace Shopfloor.Engine.UI;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Shopfloor.Engine.UI;
 /// <see cref="interactable"/> or <see cref="blocksRaycasts"/> affects every element below. A
 /// group at alpha 0 is neither drawn nor hit.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, ITweenAlphaTarget
 {
     private float alphaValue = 1f;
 
@@ -21,4 +23,10 @@ public sealed class CanvasGroup : Component
 
     /// <summary>When set, groups above this one do not apply.</summary>
     public bool ignoreParentGroups;
+
+    float ITweenAlphaTarget.TweenAlpha
+    {
+        get => alpha;
+        set => alpha = value;
+    }
 }

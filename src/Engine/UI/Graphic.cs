@@ -1,7 +1,10 @@
+using System.Numerics;
+using Shopfloor.Engine.Tween;
+
 namespace Shopfloor.Engine.UI;
 
 /// <summary>Base of drawn UI elements: a colour, whether it takes the pointer, and the tint selectables give it.</summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, ITweenColorTarget
 {
     private RectTransform? rectCache;
 
@@ -18,5 +21,11 @@ public abstract class Graphic : Component
     protected override void Awake()
     {
         _ = rectTransform;
+    }
+
+    Vector4 ITweenColorTarget.TweenColor
+    {
+        get => new(color.r, color.g, color.b, color.a);
+        set => color = new Color(value.X, value.Y, value.Z, value.W);
     }
 }
