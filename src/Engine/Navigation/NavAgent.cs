@@ -25,21 +25,46 @@ public sealed class NavAgent : Component
     private Vector3 destinationPoint;
     private Vector3 heading;
     private bool warnedNoGrid;
+    private float speedValue = 3.5f;
+    private float accelerationValue = 8f;
+    private float angularSpeedValue = 120f;
+    private float stoppingDistanceValue;
+    private float radiusValue = 0.4f;
 
     /// <summary>Top speed in metres per second.</summary>
-    public float speed { get; set; } = 3.5f;
+    public float speed
+    {
+        get => speedValue;
+        set => speedValue = Finite(value, speedValue, nameof(speed));
+    }
 
     /// <summary>Speed gained or lost per second, in metres per second; 0 or less changes speed at once.</summary>
-    public float acceleration { get; set; } = 8f;
+    public float acceleration
+    {
+        get => accelerationValue;
+        set => accelerationValue = Finite(value, accelerationValue, nameof(acceleration));
+    }
 
     /// <summary>Turn rate toward the direction of motion in degrees per second.</summary>
-    public float angularSpeed { get; set; } = 120f;
+    public float angularSpeed
+    {
+        get => angularSpeedValue;
+        set => angularSpeedValue = Finite(value, angularSpeedValue, nameof(angularSpeed));
+    }
 
     /// <summary>The agent stops this far (along its path) before the destination.</summary>
-    public float stoppingDistance { get; set; }
+    public float stoppingDistance
+    {
+        get => stoppingDistanceValue;
+        set => stoppingDistanceValue = Finite(value, stoppingDistanceValue, nameof(stoppingDistance));
+    }
 
     /// <summary>Body radius; agents closer than the sum of their radii push apart.</summary>
-    public float radius { get; set; } = 0.4f;
+    public float radius
+    {
+        get => radiusValue;
+        set => radiusValue = Finite(value, radiusValue, nameof(radius));
+    }
 
     /// <summary>Slow down ahead of the destination so as to stop on it rather than overshoot.</summary>
     public bool autoBraking { get; set; } = true;
@@ -369,6 +394,16 @@ public sealed class NavAgent : Component
 
     private float Remaining(Vector3 position) =>
         next < path.Count ? FlatDistance(position, path[next]) + tail[next] : 0f;
+
+    private float Finite(float value, float current, string what)
+    {
+        if (float.IsFinite(value))
+        {
+            return value;
+        }
+        Logger.Warning($"NavAgent {name}: {what} {value} is not a number; keeping {current}");
+        return current;
+    }
 
     private static float FlatDistance(Vector3 a, Vector3 b)
     {

@@ -299,6 +299,23 @@ public sealed class NavAgentTests : IDisposable
     }
 
     [Fact]
+    public void SettingsThatAreNotNumbersAreReportedAndIgnored()
+    {
+        Bake();
+        NavAgent agent = Spawn(new Vector3(2f, 0f, 6f));
+
+        agent.speed = float.NaN;
+        agent.radius = float.PositiveInfinity;
+        agent.SetDestination(new Vector3(8f, 0f, 6f));
+
+        Assert.Equal(3.5f, agent.speed);
+        Assert.Equal(0.4f, agent.radius);
+        Assert.Equal(2, warnings.Count);
+        Assert.True(host.StepUntil(() => !agent.hasPath, 300));
+        Assert.Equal(new Vector3(8f, 0f, 6f), agent.transform.position);
+    }
+
+    [Fact]
     public void WalkingFramesAllocateNothing()
     {
         Bake(Wall);
