@@ -26,6 +26,7 @@ public static class ShowcaseUi
     private static readonly Color Orange = Color.FromBytes(255, 168, 38);
     private static readonly Color Grey = Color.FromBytes(201, 206, 216);
     private static readonly Color GreyDark = Color.FromBytes(170, 176, 188);
+    private static readonly Color FieldHover = new(0.97f, 0.98f, 1f, 1f);
     private static readonly Color Shadow = new(0.06f, 0.1f, 0.2f, 0.22f);
 
     /// <summary>Builds the canvases under <paramref name="root"/>.</summary>
@@ -188,6 +189,7 @@ public static class ShowcaseUi
         box.outlineWidth = 2f;
         box.AddComponent<LayoutElement>().flexibleWidth = 1f;
         Dropdown d = box.AddComponent<Dropdown>();
+        d.highlightedColor = FieldHover;
         Text caption = UiFactory.CreateText("Caption", box.transform, "", 27f, Ink);
         caption.rectTransform.Fill();
         caption.rectTransform.offsetMin = new Vector2(20f, 0f);
@@ -209,7 +211,8 @@ public static class ShowcaseUi
         box.AddComponent<LayoutElement>().flexibleWidth = 1f;
         InputField field = box.AddComponent<InputField>();
         field.characterLimit = 24;
-        field.selectedColor = new Color(0.92f, 0.96f, 1f, 1f);
+        field.highlightedColor = FieldHover;
+        field.selectedColor = FieldHover;
         RectTransform area = UiFactory.CreateRect("Text Area", box.transform).Fill();
         area.offsetMin = new Vector2(20f, 0f);
         area.offsetMax = new Vector2(-20f, 0f);

@@ -23,6 +23,9 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
 
     public int Order => 100;
 
+    /// <summary>Colour of the ring around the control that keyboard or gamepad navigation selected.</summary>
+    public Color focusColor = new(0.24f, 0.55f, 1f, 0.95f);
+
     public void Draw(RenderView view)
     {
         EventSystem? es = EventSystem.current;
@@ -54,7 +57,27 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
                 }
             }
             DrawCanvas(c);
+            DrawFocus(es, c);
         }
+    }
+
+    /// <summary>A ring around the selected control, only once navigation came from keys or a gamepad.</summary>
+    private void DrawFocus(EventSystem es, Canvas c)
+    {
+        Selectable? sel = es.currentSelected;
+        if (sel is null || !es.showSelection || sel.rectTransform.rootCanvas != c)
+        {
+            return;
+        }
+        UiRect r = sel.rectTransform.screenRect;
+        float k = c.screenScale;
+        float radius = sel.targetGraphic is Image img ? img.cornerRadius * k : 8f * k;
+        float gap = 5f * k;
+        float t = MathF.Max(2f, 4f * k);
+        var ring = new Rectangle(r.x - gap, r.y - gap, r.width + 2f * gap, r.height + 2f * gap);
+        float m = MathF.Min(ring.Width, ring.Height);
+        float roundness = m > 0f ? Math.Clamp(2f * (radius + gap) / m, 0f, 1f) : 0f;
+        DrawRectangleRoundedLinesEx(ring, roundness, 12, t, ToRl(focusColor));
     }
 
     public void Dispose()

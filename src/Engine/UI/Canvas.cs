@@ -18,9 +18,36 @@ public sealed class Canvas : Component
     internal readonly List<SelectableEntry> selectables = new();
     internal int registrationOrder;
 
-    public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
+    private RenderMode mode = RenderMode.ScreenSpaceOverlay;
+    private int order;
 
-    public int sortingOrder;
+    public RenderMode renderMode
+    {
+        get => mode;
+        set
+        {
+            if (mode != value)
+            {
+                mode = value;
+                onScreen = value == RenderMode.ScreenSpaceOverlay;
+                EventSystem.current?.MarkOrderDirty();
+            }
+        }
+    }
+
+    /// <summary>Higher orders draw on top and get the pointer first.</summary>
+    public int sortingOrder
+    {
+        get => order;
+        set
+        {
+            if (order != value)
+            {
+                order = value;
+                EventSystem.current?.MarkOrderDirty();
+            }
+        }
+    }
 
     /// <summary>World units per canvas pixel of a world-space canvas (times its transform's scale).</summary>
     public float worldPixelSize = 0.01f;
@@ -60,10 +87,6 @@ public sealed class Canvas : Component
         if (GetComponent<RectTransform>() is null)
         {
             AddComponent<RectTransform>();
-        }
-        if (renderMode == RenderMode.WorldSpace)
-        {
-            onScreen = false;
         }
     }
 

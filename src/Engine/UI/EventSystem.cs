@@ -23,6 +23,13 @@ public sealed class EventSystem : ILoopSystem
     private int registrations;
     private Vector2 lastPointer;
 
+    private static readonly Func<bool> OverUi = IsPointerOverUI;
+
+    public EventSystem()
+    {
+        GameInput.IsPointerOverUI = OverUi;
+    }
+
     /// <summary>The event system of the running loop, if any canvas created one.</summary>
     public static EventSystem? current => GameLoop.Current?.FindSystem<EventSystem>();
 
@@ -99,6 +106,8 @@ public sealed class EventSystem : ILoopSystem
 
     void ILoopSystem.Update()
     {
+        // A host's input reset clears the hook; claim it again each frame (the delegate is cached).
+        GameInput.IsPointerOverUI = OverUi;
         Refresh(GameInput.screenSize);
         ProcessPointer();
         ProcessNavigation();

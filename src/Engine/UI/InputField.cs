@@ -463,7 +463,8 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IE
         float lineH = MathF.Max(layout.lineHeight, 1f);
         float xc = x0 + Width(0, caret, layout.fontSize);
         caretImage.color = caretColor;
-        SetChildRect(caretImage.rectTransform, xc - caretWidth * 0.5f, top, caretWidth, lineH);
+        // Just right of the glyph edge so the caret never covers the last letter.
+        SetChildRect(caretImage.rectTransform, xc + 1f, top, caretWidth, lineH);
         if (anchor != caret)
         {
             float xa = x0 + Width(0, anchor, layout.fontSize);

@@ -54,10 +54,12 @@ public class PointerTests
 
         ui.MoveTo(200, 150);
         Assert.True(EventSystem.IsPointerOverUI());
+        Assert.True(Shopfloor.Engine.Input.GameInput.pointerOverUI);
         ui.MoveTo(650, 50);
         Assert.False(EventSystem.IsPointerOverUI());
         ui.MoveTo(900, 600);
         Assert.False(EventSystem.IsPointerOverUI());
+        Assert.False(Shopfloor.Engine.Input.GameInput.pointerOverUI);
     }
 
     [Fact]
@@ -110,8 +112,10 @@ public class PointerTests
         high.onClick.AddListener(() => log.Add("high"));
         ui.Click(200, 200);
         ui.Click(50, 50);
+        top.sortingOrder = -1;
+        ui.Click(200, 200);
 
-        Assert.Equal(new[] { "high", "low" }, log);
+        Assert.Equal(new[] { "high", "low", "low" }, log);
     }
 
     [Fact]
