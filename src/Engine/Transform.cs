@@ -20,6 +20,9 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever this transform or one of its ancestors moves; renderers and physics cache on it.</summary>
     public int version { get; private set; }
 
+    /// <summary>Bumped whenever any transform moves, so a cache can tell at a glance that nothing did.</summary>
+    internal static int changeCount;
+
     public Transform? parent
     {
         get => parentTransform;
@@ -301,6 +304,7 @@ public sealed class Transform : Component
     {
         worldDirty = true;
         version++;
+        changeCount++;
         for (int i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();

@@ -154,7 +154,12 @@ public sealed class CharacterController : Collider
         {
             flags |= CollisionFlags.Below;
         }
+        bool wasInSync = w.InSync;
         t.position = pos;
+        if (wasInSync)
+        {
+            w.ResyncMovedTree(t);
+        }
         float dt = Time.deltaTime;
         velocity = dt > 0f ? (pos - start) / dt : Vector3.Zero;
         collisionFlags = flags;

@@ -84,7 +84,14 @@ public abstract class Collider : Component
     }
 
     /// <summary>Marks the cached shape stale after a setting changed.</summary>
-    protected void ShapeChanged() => shapeDirty = true;
+    protected void ShapeChanged()
+    {
+        shapeDirty = true;
+        if (world is not null)
+        {
+            world.settingsChanged = true;
+        }
+    }
 
     protected override void OnEnable() => PhysicsWorld.Current?.Add(this);
 

@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public void FixedStep()
     {
-        SyncTransforms();
+        SyncIfChanged();
         FindPairs();
         RaiseEvents(GameLoop.Current);
         (previous, current) = (current, previous);

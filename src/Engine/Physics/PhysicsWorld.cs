@@ -25,6 +25,11 @@ public sealed partial class PhysicsWorld : ILoopSystem
     private int serials;
     private int stamp;
     private int epoch;
+    // What the shapes were last brought up to date with: the global transform change count, the
+    // body epoch, and whether a collider's own settings changed since.
+    private int syncedChanges = -1;
+    private int syncedEpoch = -1;
+    internal bool settingsChanged;
 
     public PhysicsWorld()
     {
@@ -151,13 +156,53 @@ public sealed partial class PhysicsWorld : ILoopSystem
         {
             Refresh(colliders[i]);
         }
+        syncedChanges = Transform.changeCount;
+        syncedEpoch = epoch;
+        settingsChanged = false;
+    }
+
+    /// <summary>True when no transform, body or collider setting changed since the last sync.</summary>
+    internal bool InSync => syncedChanges == Transform.changeCount && syncedEpoch == epoch && !settingsChanged;
+
+    internal void SyncIfChanged()
+    {
+        if (!InSync)
+        {
+            SyncTransforms();
+        }
     }
 
     internal void AutoSync()
     {
         if (autoSyncTransforms)
         {
-            SyncTransforms();
+            SyncIfChanged();
+        }
+    }
+
+    /// <summary>
+    /// After a controller moved itself from a synced world, only its own object tree is stale:
+    /// refresh that and count the world as synced again.
+    /// </summary>
+    internal void ResyncMovedTree(Transform root)
+    {
+        RefreshTree(root);
+        syncedChanges = Transform.changeCount;
+    }
+
+    private void RefreshTree(Transform t)
+    {
+        List<Component> list = t.gameObject.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Collider c && Holds(c))
+            {
+                Refresh(c);
+            }
+        }
+        for (int i = 0; i < t.childCount; i++)
+        {
+            RefreshTree(t.GetChild(i));
         }
     }
 

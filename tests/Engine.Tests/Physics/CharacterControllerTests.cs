@@ -4,6 +4,8 @@ using Shopfloor.Engine.Physics;
 
 namespace Shopfloor.Engine.Tests.Physics;
 
+using Physics = Shopfloor.Engine.Physics.Physics;
+
 public sealed class CharacterControllerTests : IDisposable
 {
     private const float Tolerance = 2e-3f;
@@ -257,6 +259,27 @@ public sealed class CharacterControllerTests : IDisposable
         host.Step(1);
         cc.Move(new Vector3(0f, 0f, 6f));
         Assert.Equal(6f, cc.transform.position.Z, 3);
+    }
+
+    [Fact]
+    public void AfterAMoveQueriesAndTriggersSeeTheControllerAndWhatItCarries()
+    {
+        BoxCollider zone = PhysicsScene.Box("zone", new Vector3(0f, 1f, 6f), new Vector3(2f), trigger: true);
+        var log = zone.gameObject.AddComponent<TriggerLog>();
+        log.label = "zone";
+        CharacterController cc = PhysicsScene.Controller("player", Vector3.Zero);
+        SphereCollider carried = PhysicsScene.Sphere("carried", new Vector3(0f, 1f, 1f), 0.3f, trigger: true);
+        carried.transform.SetParent(cc.transform);
+        host.Step(1);
+        Physics.OverlapSphere(Vector3.Zero, 0.1f); // leaves the world in sync, the case a move then keeps cheap
+        cc.Move(new Vector3(0f, 0f, 4.6f));
+        string[] found = Array.ConvertAll(Physics.OverlapSphere(new Vector3(0f, 1f, 5.6f), 0.1f), c => c.name);
+        Array.Sort(found, StringComparer.Ordinal);
+        Assert.Equal(new[] { "carried", "zone" }, found);
+        Assert.True(Vector3.Distance(new Vector3(0f, 1f, 5.6f), carried.bounds.center) < 1e-4f);
+        host.Step(1);
+        // The carried sphere's own object has neither body nor controller, so only the capsule raises the trigger.
+        Assert.Equal(new[] { "zone.Enter:player" }, log.log);
     }
 
     [Fact]
