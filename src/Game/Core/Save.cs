@@ -187,6 +187,18 @@ public partial class Save
         Commit(record, false);
     }
 
+    /// <summary>
+    /// Commits the live record, if one was loaded this run, so that <see cref="lastUpdate"/> holds the time the game
+    /// closed and offline earnings count from there. The host calls it when the game ends.
+    /// </summary>
+    public static void CommitOnExit()
+    {
+        if (player is not null)
+        {
+            Commit(player, false);
+        }
+    }
+
     /// <summary>Forgets the live record so the next access loads it again (tests, a new data folder).</summary>
     internal static void Unload() => player = null;
 

@@ -1,4 +1,5 @@
 using Shopfloor.Engine;
+using Shopfloor.Engine.Hosting;
 using Shopfloor.Engine.Platform;
 
 namespace Shopfloor.Game.Core;
@@ -15,6 +16,9 @@ public abstract class Singleton<T> : Component
 
     private static readonly object lockObject = new();
     private static T? instance;
+
+    // The loop the cached instance lives in; an instance of another loop (an earlier headless run) is not this game's.
+    private static GameLoop? instanceLoop;
     private static bool applicationIsQuitting;
 
     static Singleton()
@@ -35,8 +39,9 @@ public abstract class Singleton<T> : Component
             }
             lock (lockObject)
             {
-                if (instance == null)
+                if (instance == null || instanceLoop != GameLoop.Current)
                 {
+                    instanceLoop = GameLoop.Current;
                     instance = FindObjectOfType<T>();
                     if (instance is null && searchDisableObjects)
                     {
@@ -49,5 +54,5 @@ public abstract class Singleton<T> : Component
     }
 
     /// <summary>True when no live instance is cached.</summary>
-    public static bool IsNull() => instance == null;
+    public static bool IsNull() => instance == null || instanceLoop != GameLoop.Current;
 }

@@ -16,6 +16,9 @@ public abstract class SingletonDD<T> : Component
 
     private static readonly object lockObject = new();
     private static T? instance;
+
+    // The loop the cached instance lives in; an instance of another loop (an earlier headless run) is not this game's.
+    private static GameLoop? instanceLoop;
     private static bool applicationIsQuitting;
 
     static SingletonDD()
@@ -36,8 +39,9 @@ public abstract class SingletonDD<T> : Component
             }
             lock (lockObject)
             {
-                if (instance == null)
+                if (instance == null || instanceLoop != GameLoop.Current)
                 {
+                    instanceLoop = GameLoop.Current;
                     instance = FindObjectOfType<T>();
                     if (instance is null && searchDisableObjects)
                     {
@@ -54,7 +58,7 @@ public abstract class SingletonDD<T> : Component
     }
 
     /// <summary>True when no live instance is cached.</summary>
-    public static bool IsNull() => instance == null;
+    public static bool IsNull() => instance == null || instanceLoop != GameLoop.Current;
 
     protected override void Awake()
     {

@@ -1,0 +1,59 @@
+using Shopfloor.Engine;
+using Shopfloor.Engine.Content;
+using Shopfloor.Engine.Hosting;
+using Shopfloor.Engine.Platform;
+using Shopfloor.Engine.Scenes;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Scenes;
+
+namespace Shopfloor.Game.Tests.Core;
+
+/// <summary>
+/// A headless game: the shipped content, a fresh data folder, the game's scenes registered and a virtual clock.
+/// Puts the start-up statics back on dispose.
+/// </summary>
+internal sealed class GameWorld : IDisposable
+{
+    public GameWorld()
+    {
+        Content = new ContentRoot();
+        Sandbox = new SaveSandbox();
+        Settings.Shared = new Settings { DebugLog = true, dataKey = SaveSandbox.TestKey, LoadingScreen = GameScenes.LoadingScene, LoadingFade = true };
+        Localization.LoadFromContent("en");
+        ResetStatics();
+        Host = new HeadlessHost(seed: 1);
+        GameScenes.RegisterAll();
+    }
+
+    public ContentRoot Content { get; }
+
+    public SaveSandbox Sandbox { get; }
+
+    public HeadlessHost Host { get; }
+
+    public string SceneName => SceneManager.GetActiveScene()?.name ?? "";
+
+    public void Load(string scene) => Assert.True(SceneManager.LoadScene(scene));
+
+    public void Seconds(float seconds) => Host.RunFor(seconds);
+
+    /// <summary>Steps until the named scene is active; fails after a generous frame limit.</summary>
+    public void RunUntilScene(string scene, int maxFrames = 2000) => Assert.True(Host.StepUntil(() => SceneName == scene, maxFrames), $"still in \"{SceneName}\"");
+
+    public void Dispose()
+    {
+        ResetStatics();
+        AppInfo.targetFrameRate = -1;
+        Sandbox.Dispose();
+        Content.Dispose();
+    }
+
+    private static void ResetStatics()
+    {
+        SceneLoader.loadingScene = GameScenes.LoadingScene;
+        SceneLoader.targetScene = "";
+        GameLanguage.Applied = false;
+        GameManager.showObject = null;
+        GameScenes.GameContent.Clear();
+    }
+}
