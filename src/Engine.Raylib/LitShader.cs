@@ -10,9 +10,7 @@ namespace Shopfloor.Engine.Raylib;
 /// <summary>The one lighting shader: its uniforms and the raw draw of a mesh with it.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private readonly int locMvp;
-    private readonly int locModel;
-    private readonly int locNormal;
+    private readonly int locViewProj;
     private readonly int locLightVP;
     private readonly int locDiffuse;
     private readonly int locEmission;
@@ -30,14 +28,12 @@ internal sealed unsafe class LitShader : IDisposable
 
     public LitShader(string shaderFolder)
     {
-        Shader = LoadShader(Path.Combine(shaderFolder, "lit.vs"), Path.Combine(shaderFolder, "lit.fs"));
+        Shader = LoadShader(Path.Combine(shaderFolder, "lit_instanced.vs"), Path.Combine(shaderFolder, "lit.fs"));
         if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
         {
             Logger.Error($"lighting shader did not compile from {shaderFolder}; drawing unlit");
         }
-        locMvp = GetShaderLocation(Shader, "mvp");
-        locModel = GetShaderLocation(Shader, "matModel");
-        locNormal = GetShaderLocation(Shader, "matNormal");
+        locViewProj = GetShaderLocation(Shader, "viewProj");
         locLightVP = GetShaderLocation(Shader, "lightVP");
         locDiffuse = GetShaderLocation(Shader, "colDiffuse");
         locEmission = GetShaderLocation(Shader, "colEmission");
@@ -50,16 +46,15 @@ internal sealed unsafe class LitShader : IDisposable
         locFogParams = GetShaderLocation(Shader, "fogParams");
         locShadowMap = GetShaderLocation(Shader, "shadowMap");
         locShadowParams = GetShaderLocation(Shader, "shadowParams");
-        // Lets raylib's own mesh drawing (the bare benchmark) feed the emission colour too.
-        Shader.Locs[(int)ShaderLocationIndex.ColorSpecular] = locEmission;
     }
 
     public Shader Shader { get; }
 
     /// <summary>Binds the shader and sets the frame's light, fog and shadow uniforms.</summary>
-    public void BeginFrame(Light? sun, Vector3 viewPos, bool shadows, in Matrix4x4 lightViewProj, uint shadowTexture, int shadowSize)
+    public void BeginFrame(Light? sun, Vector3 viewPos, in Matrix4x4 viewProj, bool shadows, in Matrix4x4 lightViewProj, uint shadowTexture, int shadowSize)
     {
         Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniformMatrix(locViewProj, Matrix4x4.Transpose(viewProj));
         Vector3 dir = sun is not null ? sun.direction : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.35f));
         EngineColor sc = sun is not null ? sun.color * sun.intensity : new EngineColor(0.9f, 0.88f, 0.84f);
         float amb = RenderSettings.ambientIntensity;
@@ -86,10 +81,10 @@ internal sealed unsafe class LitShader : IDisposable
         lastMaterial = null;
     }
 
-    /// <summary>Draws one mesh; the material's colours are sent only when they changed since the last draw.</summary>
-    public void Draw(in GpuMesh mesh, Material material, in Matrix4x4 world, in Matrix4x4 viewProj)
+    /// <summary>Draws <paramref name="count"/> instances of a mesh from the instance buffer; colours are sent only when they changed.</summary>
+    public void DrawBatch(InstanceBuffer instances, in GpuMesh mesh, Material material, int first, int count)
     {
-        if (mesh.vao == 0)
+        if (mesh.vao == 0 || count <= 0)
         {
             return;
         }
@@ -100,12 +95,8 @@ internal sealed unsafe class LitShader : IDisposable
             SetColor(locDiffuse, material.color);
             SetColor(locEmission, material.emission);
         }
-        Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(world * viewProj));
-        Rlgl.SetUniformMatrix(locModel, Matrix4x4.Transpose(world));
-        // The normal matrix is the inverse transpose of the model matrix; in the backend's layout that is the plain inverse.
-        Rlgl.SetUniformMatrix(locNormal, Matrix4x4.Invert(world, out Matrix4x4 inverse) ? inverse : Matrix4x4.Identity);
-        Rlgl.EnableVertexArray(mesh.vao);
-        Rlgl.DrawVertexArrayElements(0, mesh.indexCount, null);
+        instances.Bind(mesh.vao, first);
+        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.indexCount, null, count);
     }
 
     public void End()

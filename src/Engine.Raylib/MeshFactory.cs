@@ -20,16 +20,16 @@ internal static class MeshFactory
                 RoundedBox(b, 0f, 1);
                 break;
             case MeshShape.Sphere:
-                Sphere(b, 0.5f, 10, 16, 0f);
+                Sphere(b, 0.5f, 8, 14, 0f);
                 break;
             case MeshShape.Capsule:
-                Sphere(b, 0.5f, 8, 14, 0.5f);
+                Sphere(b, 0.5f, 6, 12, 0.5f);
                 break;
             case MeshShape.Cylinder:
-                Cylinder(b, 0.5f, 0.5f, 2f, 18);
+                Cylinder(b, 0.5f, 0.5f, 2f, 16);
                 break;
             case MeshShape.Cone:
-                Cylinder(b, 0.5f, 0f, 1f, 18);
+                Cylinder(b, 0.5f, 0f, 1f, 16);
                 break;
             case MeshShape.Plane:
                 Quad(b, new Vector3(-5f, 0f, -5f), new Vector3(10f, 0f, 0f), new Vector3(0f, 0f, 10f), Vector3.UnitY);

@@ -8,21 +8,21 @@ namespace Shopfloor.Engine.Raylib;
 public sealed partial class RaylibRenderer
 {
     /// <summary>Side of the sun's depth texture in texels.</summary>
-    public const int ShadowMapSize = 2048;
+    public const int ShadowMapSize = 1024;
 
     private readonly List<DrawItem> shadowCasters = new();
     private RenderTexture2D shadowTarget;
     private Shader depthShader;
-    private int depthMvp;
+    private int depthViewProj;
     private Matrix4x4 shadowViewProj = Matrix4x4.Identity;
     private uint shadowTexture;
 
-    private bool ShadowCastersWanted => RenderSettings.highQuality;
+    private Plane4 shadowFrustum;
 
     private void LoadShadows(string shaderFolder)
     {
-        depthShader = LoadShader(Path.Combine(shaderFolder, "depth.vs"), Path.Combine(shaderFolder, "depth.fs"));
-        depthMvp = GetShaderLocation(depthShader, "mvp");
+        depthShader = LoadShader(Path.Combine(shaderFolder, "depth_instanced.vs"), Path.Combine(shaderFolder, "depth.fs"));
+        depthViewProj = GetShaderLocation(depthShader, "viewProj");
         shadowTarget = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
         shadowTarget.Texture.Width = ShadowMapSize;
         shadowTarget.Texture.Height = ShadowMapSize;
@@ -62,14 +62,9 @@ public sealed partial class RaylibRenderer
     /// <summary>True when the shadow map can be drawn on this machine.</summary>
     public bool ShadowMapAvailable => shadowTexture != 0;
 
-    // Renders every caster's depth as seen from the sun, over a square around what the camera looks at.
-    private void RenderShadowMap(Vector3 sunDirection)
+    // The sun's view: an orthographic square around what the camera looks at.
+    private void SetupShadowView(Vector3 sunDirection)
     {
-        if (shadowTexture == 0)
-        {
-            ShadowsDrawn = false;
-            return;
-        }
         Vector3 dir = sunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(sunDirection) : -Vector3.UnitY;
         float extent = MathF.Max(RenderSettings.shadowDistance, 4f);
         Vector3 focus = FocusPoint(extent);
@@ -85,7 +80,12 @@ public sealed partial class RaylibRenderer
         Matrix4x4 lightView = Camera.ViewMatrix(focus - dir * depthRange * 0.5f, rot);
         Matrix4x4 lightProj = Camera.Orthographic(extent, 1f, 0.1f, depthRange);
         shadowViewProj = lightView * lightProj;
+        shadowFrustum = Plane4.FromViewProjection(shadowViewProj);
+    }
 
+    // Renders every caster's depth as seen from the sun.
+    private void RenderShadowMap()
+    {
         BeginTextureMode(shadowTarget);
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
@@ -93,20 +93,26 @@ public sealed partial class RaylibRenderer
         // Only the faces turned away from the sun go into the map: lit faces then never shadow themselves.
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableShader(depthShader.Id);
-        for (int i = 0; i < shadowCasters.Count; i++)
+        Rlgl.SetUniformMatrix(depthViewProj, Matrix4x4.Transpose(shadowViewProj));
+        int k = 0;
+        while (k < shadowCasters.Count)
         {
-            DrawItem it = shadowCasters[i];
-            if (it.mesh.vao == 0)
+            GpuMesh mesh = shadowCasters[k].mesh;
+            int end = k + 1;
+            while (end < shadowCasters.Count && shadowCasters[end].mesh.vao == mesh.vao)
             {
-                continue;
+                end++;
             }
-            Rlgl.SetUniformMatrix(depthMvp, Matrix4x4.Transpose(it.world * shadowViewProj));
-            Rlgl.EnableVertexArray(it.mesh.vao);
-            unsafe
+            if (mesh.vao != 0)
             {
-                Rlgl.DrawVertexArrayElements(0, it.mesh.indexCount, null);
+                instances.Bind(mesh.vao, casterFirst + k);
+                unsafe
+                {
+                    Rlgl.DrawVertexArrayElementsInstanced(0, mesh.indexCount, null, end - k);
+                }
+                DrawCalls++;
             }
-            DrawCalls++;
+            k = end;
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();

@@ -27,6 +27,10 @@ public sealed partial class RaylibRenderer : IDisposable
     private readonly List<CharacterModel> characters = new();
     private readonly RenderView view = new();
     private readonly LitShader lit;
+    private readonly InstanceBuffer instances = new();
+    private int opaqueFirst;
+    private int transparentFirst;
+    private int casterFirst;
     private Matrix4x4 viewProj;
     private Vector3 cameraPosition;
     private Vector3 cameraForward;
@@ -58,24 +62,25 @@ public sealed partial class RaylibRenderer : IDisposable
         DrawCalls = 0;
         Camera? camera = Camera.main;
         SetupCamera(camera, width, height);
-        Collect(loop);
-
         Light? sun = Light.main;
-        ShadowsDrawn = RenderSettings.highQuality && sun is not null && sun.shadows && sun.isActiveAndEnabled;
+        ShadowsDrawn = RenderSettings.highQuality && sun is not null && sun.shadows && sun.isActiveAndEnabled && shadowTexture != 0;
         if (ShadowsDrawn)
         {
-            RenderShadowMap(sun!.direction);
+            SetupShadowView(sun!.direction);
+        }
+        Collect(loop);
+        FillInstances();
+        if (ShadowsDrawn)
+        {
+            RenderShadowMap();
         }
 
         EngineColor clear = camera?.clearColor ?? RenderSettings.clearColor;
         ClearBackground(ToRl(clear));
         Begin3D();
-        lit.BeginFrame(sun, cameraPosition, ShadowsDrawn, shadowViewProj, shadowTexture, ShadowMapSize);
+        lit.BeginFrame(sun, cameraPosition, viewProj, ShadowsDrawn, shadowViewProj, shadowTexture, ShadowMapSize);
         Rlgl.DisableColorBlend();
-        for (int i = 0; i < opaque.Count; i++)
-        {
-            DrawLit(opaque[i]);
-        }
+        DrawRuns(opaque, opaqueFirst);
         Rlgl.EnableColorBlend();
         lit.End();
 
@@ -83,12 +88,9 @@ public sealed partial class RaylibRenderer : IDisposable
 
         if (transparent.Count > 0)
         {
-            lit.BeginFrame(sun, cameraPosition, ShadowsDrawn, shadowViewProj, shadowTexture, ShadowMapSize);
+            lit.BeginFrame(sun, cameraPosition, viewProj, ShadowsDrawn, shadowViewProj, shadowTexture, ShadowMapSize);
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < transparent.Count; i++)
-            {
-                DrawLit(transparent[i]);
-            }
+            DrawRuns(transparent, transparentFirst);
             Rlgl.EnableDepthMask();
             lit.End();
         }
@@ -156,8 +158,53 @@ public sealed partial class RaylibRenderer : IDisposable
                     break;
             }
         }
-        opaque.Sort(FrontToBack.Instance);
-        transparent.Sort(BackToFront.Instance);
+        // Cached comparison delegates: sorting with a comparer object would wrap it in a new delegate every call.
+        opaque.Sort(ByBatch);
+        transparent.Sort(BackToFront);
+        shadowCasters.Sort(ByMesh);
+    }
+
+    // Every matrix of the frame goes into one buffer: opaque runs, see-through runs, then the shadow casters.
+    private void FillInstances()
+    {
+        instances.Clear();
+        opaqueFirst = instances.Count;
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            instances.Add(opaque[i].world);
+        }
+        transparentFirst = instances.Count;
+        for (int i = 0; i < transparent.Count; i++)
+        {
+            instances.Add(transparent[i].world);
+        }
+        casterFirst = instances.Count;
+        if (ShadowsDrawn)
+        {
+            for (int i = 0; i < shadowCasters.Count; i++)
+            {
+                instances.Add(shadowCasters[i].world);
+            }
+        }
+        instances.Upload();
+    }
+
+    // Consecutive items with the same mesh and material become one instanced draw.
+    private void DrawRuns(List<DrawItem> items, int first)
+    {
+        int i = 0;
+        while (i < items.Count)
+        {
+            DrawItem head = items[i];
+            int j = i + 1;
+            while (j < items.Count && items[j].mesh.vao == head.mesh.vao && ReferenceEquals(items[j].material, head.material))
+            {
+                j++;
+            }
+            lit.DrawBatch(instances, head.mesh, head.material, first + i, j - i);
+            DrawCalls++;
+            i = j;
+        }
     }
 
     private void AddRenderer(MeshRenderer r)
@@ -179,7 +226,7 @@ public sealed partial class RaylibRenderer : IDisposable
             material = material,
             depth = Vector3.Dot(centre - cameraPosition, cameraForward),
         };
-        if (r.castShadows && ShadowCastersWanted)
+        if (r.castShadows && ShadowsDrawn && shadowFrustum.Intersects(centre, radius))
         {
             shadowCasters.Add(item);
         }
@@ -209,12 +256,6 @@ public sealed partial class RaylibRenderer : IDisposable
             gpuHandles[mesh.id] = handle;
         }
         return handle;
-    }
-
-    private void DrawLit(in DrawItem item)
-    {
-        lit.Draw(item.mesh, item.material, item.world, viewProj);
-        DrawCalls++;
     }
 
     // Sets up the 3D state: our own view and projection (world +X shows on the right), depth on,
@@ -259,6 +300,7 @@ public sealed partial class RaylibRenderer : IDisposable
         gpuMeshes.Clear();
         gpuHandles.Clear();
         UnloadEffects();
+        instances.Dispose();
         lit.Dispose();
     }
 
@@ -270,21 +312,23 @@ public sealed partial class RaylibRenderer : IDisposable
         public float depth;
     }
 
-    private sealed class FrontToBack : IComparer<DrawItem>
+    // Opaque draws cluster by material and mesh (one batch each), nearest first inside a batch.
+    private static readonly Comparison<DrawItem> ByBatch = static (a, b) =>
     {
-        public static readonly FrontToBack Instance = new();
-
-        public int Compare(DrawItem a, DrawItem b) => a.depth.CompareTo(b.depth);
-    }
-
-    private sealed class BackToFront : IComparer<DrawItem>
-    {
-        public static readonly BackToFront Instance = new();
-
-        public int Compare(DrawItem a, DrawItem b)
+        int m = a.material.id.CompareTo(b.material.id);
+        if (m != 0)
         {
-            int q = a.material.renderQueue.CompareTo(b.material.renderQueue);
-            return q != 0 ? q : b.depth.CompareTo(a.depth);
+            return m;
         }
-    }
+        int v = a.mesh.vao.CompareTo(b.mesh.vao);
+        return v != 0 ? v : a.depth.CompareTo(b.depth);
+    };
+
+    private static readonly Comparison<DrawItem> ByMesh = static (a, b) => a.mesh.vao.CompareTo(b.mesh.vao);
+
+    private static readonly Comparison<DrawItem> BackToFront = static (a, b) =>
+    {
+        int q = a.material.renderQueue.CompareTo(b.material.renderQueue);
+        return q != 0 ? q : b.depth.CompareTo(a.depth);
+    };
 }

@@ -21,6 +21,8 @@ public sealed class Material
     /// <summary>Render queue of see-through surfaces, drawn after opaque ones, back to front.</summary>
     public const int TransparentQueue = 3000;
 
+    private static int nextId;
+
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly HashSet<string> keywords = new(StringComparer.Ordinal);
@@ -56,6 +58,9 @@ public sealed class Material
     }
 
     public string name { get; set; }
+
+    /// <summary>A number unique to this material, for backends that group draws by material.</summary>
+    public int id { get; } = Interlocked.Increment(ref nextId);
 
     /// <summary>Draw order bucket: below 2500 opaque, from 2500 on see-through (sorted back to front).</summary>
     public int renderQueue { get; set; } = GeometryQueue;

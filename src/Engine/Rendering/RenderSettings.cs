@@ -26,7 +26,7 @@ public static class RenderSettings
     public static bool highQuality = true;
 
     /// <summary>How far from the camera's focus the sun's shadow map reaches, in world units.</summary>
-    public static float shadowDistance = 30f;
+    public static float shadowDistance = 18f;
 
     /// <summary>Darkness of shadows, 0 (none) to 1 (only ambient light left).</summary>
     public static float shadowStrength = 0.55f;
@@ -43,7 +43,7 @@ public static class RenderSettings
         fogEndDistance = 110f;
         clearColor = new Color(0.74f, 0.84f, 0.93f);
         highQuality = true;
-        shadowDistance = 30f;
+        shadowDistance = 18f;
         shadowStrength = 0.55f;
     }
 }
