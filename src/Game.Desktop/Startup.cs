@@ -1,7 +1,9 @@
 using Shopfloor.Engine;
+using Shopfloor.Engine.Audio;
 using Shopfloor.Engine.Content;
 using Shopfloor.Engine.Scenes;
 using Shopfloor.Engine.Storage;
+using Shopfloor.Game.Scenes;
 
 namespace Shopfloor.Desktop;
 
@@ -9,7 +11,7 @@ namespace Shopfloor.Desktop;
 public static class Startup
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const string DefaultScene = "Empty";
+    public const string DefaultScene = GameScenes.StartScene;
 
     /// <summary>The folder saves and logs go to, set by <see cref="Prepare"/>.</summary>
     public static string DataFolderPath { get; private set; } = string.Empty;
@@ -20,7 +22,8 @@ public static class Startup
         Logger.OpenFile(DataFolderPath);
         Prefs.Current = new PreferenceStore(DataFolderPath);
         Localization.LoadFromContent();
-        SceneManager.Register(DefaultScene, _ => { });
+        ClipSynth.RegisterAll();
+        GameScenes.RegisterAll();
     }
 
     public static void LoadFirstScene(CommandLine options)
