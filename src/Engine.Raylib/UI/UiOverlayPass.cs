@@ -59,6 +59,9 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
             DrawCanvas(c);
             DrawFocus(es, c);
         }
+        // Hand the batch to the GPU now: a screenshot taken right after the overlays reads the
+        // framebuffer without flushing what is still queued.
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>A ring around the selected control, only once navigation came from keys or a gamepad.</summary>
