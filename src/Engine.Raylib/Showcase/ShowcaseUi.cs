@@ -396,6 +396,7 @@ public static class ShowcaseUi
         Button b = img.AddComponent<Button>();
         b.highlightedColor = new Color(1.06f, 1.06f, 1.06f, 1f);
         b.pressedColor = new Color(0.85f, 0.85f, 0.85f, 1f);
+        b.pressedScale = 0.94f;
         HorizontalLayoutGroup h = img.AddComponent<HorizontalLayoutGroup>();
         h.childAlignment = TextAnchor.MiddleCenter;
         h.spacing = 10f;

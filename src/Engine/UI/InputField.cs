@@ -26,6 +26,7 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IE
     private Image? caretImage;
     private Image? selectionImage;
     private int endedFrame = -1;
+    private float scrollX;
 
     /// <summary>Shows the text; it should not wrap.</summary>
     public Text? textComponent;
@@ -454,6 +455,7 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IE
         selectionImage!.enabled = focused && anchor != caret;
         if (!focused)
         {
+            ScrollTo(0f);
             return;
         }
         Rect r = textComponent.rectTransform.rect;
@@ -462,6 +464,7 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IE
         float top = (r.height - layout.height) * textComponent.verticalAlign;
         float lineH = MathF.Max(layout.lineHeight, 1f);
         float xc = x0 + Width(0, caret, layout.fontSize);
+        KeepCaretVisible(xc, r.width, layout);
         caretImage.color = caretColor;
         // Just right of the glyph edge so the caret never covers the last letter.
         SetChildRect(caretImage.rectTransform, xc + 1f, top, caretWidth, lineH);
@@ -471,6 +474,38 @@ public sealed class InputField : Selectable, IBeginDragHandler, IDragHandler, IE
             selectionImage.color = selectionColor;
             SetChildRect(selectionImage.rectTransform, MathF.Min(xa, xc), top, MathF.Abs(xa - xc), lineH);
         }
+    }
+
+    /// <summary>Slides a left-aligned text that is wider than its box so the caret stays in view (the box's mask clips it).</summary>
+    private void KeepCaretVisible(float caretX, float width, TextLayout layout)
+    {
+        float full = layout.Lines.Count > 0 ? layout.Lines[0].width : 0f;
+        if (textComponent!.horizontalAlign > 0f || full <= width - caretWidth - 1f)
+        {
+            ScrollTo(0f);
+            return;
+        }
+        float s = scrollX;
+        if (caretX - s > width - caretWidth - 2f)
+        {
+            s = caretX - width + caretWidth + 2f;
+        }
+        else if (caretX - s < 0f)
+        {
+            s = caretX;
+        }
+        ScrollTo(Math.Clamp(s, 0f, MathF.Max(0f, full - width + caretWidth + 2f)));
+    }
+
+    private void ScrollTo(float value)
+    {
+        if (textComponent is null || value == scrollX)
+        {
+            return;
+        }
+        RectTransform rt = textComponent.rectTransform;
+        rt.anchoredPosition += new Vector2(scrollX - value, 0f);
+        scrollX = value;
     }
 
     private Image MakeChild(string childName, Color c)

@@ -13,6 +13,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     private Color currentTint = Color.white;
     private bool tintInitialised;
     private float flashUntil = -1f;
+    private float pressAmount;
 
     public bool interactable = true;
 
@@ -26,6 +27,9 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     public Color disabledColor = new(0.75f, 0.75f, 0.75f, 0.55f);
 
     public float fadeDuration = 0.1f;
+
+    /// <summary>Scale the control eases to while held down (1 leaves its scale alone); a tactile press.</summary>
+    public float pressedScale = 1f;
 
     /// <summary>Reachable by Tab, arrows and the D-pad.</summary>
     public bool navigable = true;
@@ -103,6 +107,14 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         if (targetGraphic is not null)
         {
             targetGraphic.tint = currentTint;
+        }
+        if (pressedScale != 1f)
+        {
+            bool down = IsInteractable() && ((isPointerDown && isPointerInside) || Time.unscaledTime < flashUntil);
+            float step = Time.unscaledDeltaTime / 0.06f;
+            pressAmount = Math.Clamp(pressAmount + (down ? step : -step), 0f, 1f);
+            float k = 1f + (pressedScale - 1f) * pressAmount;
+            transform.localScale = new System.Numerics.Vector3(k, k, 1f);
         }
     }
 

@@ -78,6 +78,24 @@ public class ControlTests
     }
 
     [Fact]
+    public void LongTextSlidesSoTheCaretStaysInsideTheField()
+    {
+        var ui = new UiFixture();
+        InputField f = Field(ui);
+        ui.Click(200, 130);
+        ui.Type(new string('w', 50));     // 550 px of text in a 400 px field
+        Rect field = f.rectTransform.canvasRect;
+        Rect caret = f.textComponent!.transform.Find("Caret")!.GetComponent<RectTransform>()!.canvasRect;
+        Assert.InRange(caret.xMax, field.x, field.xMax);
+
+        ui.Tap(KeyCode.Home);
+        caret = f.textComponent.transform.Find("Caret")!.GetComponent<RectTransform>()!.canvasRect;
+        Assert.InRange(caret.x, field.x, field.x + 5f);
+        ui.Tap(KeyCode.Enter);
+        Assert.Equal(field.x, f.textComponent.rectTransform.canvasRect.x);
+    }
+
+    [Fact]
     public void ClickingElsewhereEndsEditing()
     {
         var ui = new UiFixture();

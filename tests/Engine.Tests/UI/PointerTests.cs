@@ -26,6 +26,21 @@ public class PointerTests
     }
 
     [Fact]
+    public void PressedScaleShrinksWhileHeldAndComesBack()
+    {
+        var ui = new UiFixture();
+        Button b = ui.ButtonAt("Play", 100, 100);
+        b.pressedScale = 0.9f;
+        ui.MoveTo(150, 140);
+        ui.Press(150, 140);
+        ui.Step(10);
+        Assert.Equal(0.9f, b.transform.localScale.X, 3);
+        ui.Release(150, 140);
+        ui.Step(10);
+        Assert.Equal(1f, b.transform.localScale.X, 3);
+    }
+
+    [Fact]
     public void DisabledButtonsAndInactiveObjectsGetNoClick()
     {
         var ui = new UiFixture();
