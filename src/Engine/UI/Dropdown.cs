@@ -36,7 +36,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         set => Set(value, true);
     }
 
-    public bool isExpanded => list is not null && list != null;
+    public bool isExpanded => list != null;
 
     public void SetValueWithoutNotify(int index) => Set(index, false);
 

@@ -71,7 +71,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         set => SetNormalized(0, value);
     }
 
-    protected override void Awake()
+    // Start, not Awake: builders assign the viewport after adding the component.
+    protected override void Start()
     {
         RectTransform v = viewRect;
         if (v.GetComponent<RectMask>() is null)

@@ -85,7 +85,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     {
         isPointerInside = false;
         isPointerDown = false;
-        EventSystem es = EventSystem.current!;
+        EventSystem? es = EventSystem.current;
         if (es is not null && es.currentSelected == this)
         {
             es.SetSelected(null);
