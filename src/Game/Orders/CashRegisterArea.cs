@@ -13,6 +13,12 @@ public class CashRegisterArea : InventoryArea
 
     public bool HasOrder => Order is not null;
 
+    /// <summary>Money objects waiting to be collected.</summary>
+    public Inventory? inventoryMoney;
+
+    /// <summary>True while a courier is laying money on the pile; nobody collects meanwhile.</summary>
+    public bool WaitingForMoney { get; set; }
+
     /// <summary>Binds <paramref name="order"/> to this register.</summary>
     public void SetOrder(Order? order) => Order = order;
 }

@@ -11,6 +11,9 @@ public class OrderManager : Singleton<OrderManager>
     /// <summary>Registers in registration order.</summary>
     public List<CashRegisterArea> registeredCashRegisters = [];
 
+    /// <summary>Product of a newly bought shelf that the next orders lead with.</summary>
+    public InventoryItem? lastOpenedItem { get; set; }
+
     /// <summary>Waiting and active orders in creation order.</summary>
     public List<Order> orders = [];
 
