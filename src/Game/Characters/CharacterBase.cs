@@ -134,6 +134,11 @@ public class CharacterBase : NavigationBase, IInventoryCharacter
                 found[i].type = inventoryMain?.type;
                 crateInventories.Add(found[i]);
             }
+            // The compartments are found on the shown crate; it is put away until a bay fills it.
+            if (!CrateCarry)
+            {
+                crate.SetActive(false);
+            }
         }
         SetController(false);
         SetQuality(Save.ins.settings);
