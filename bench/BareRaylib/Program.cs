@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using Shopfloor.Engine.Raylib;
+using Shopfloor.Engine.Rendering;
 using static Raylib_cs.Raylib;
 
 // The yardstick for the renderer: plain Raylib-cs drawing the same kind of scene with the same
@@ -43,35 +45,38 @@ SetVec3(shader, "shadowParams", Vector3.Zero);
 Material material = LoadMaterialDefault();
 material.Shader = shader;
 
-// The same mix of shapes the showcase draws: rounded-ish boxes, spheres and capsules for people.
-Mesh cube = GenMeshCube(1f, 1f, 1f);
-Mesh sphere = GenMeshSphere(0.5f, 14, 20);
-Mesh limb = GenMeshCylinder(0.5f, 2f, 20);
-Mesh floor = GenMeshPlane(40f, 40f, 1, 1);
+// The showcase's meshes, from the renderer's own generator: rounded boxes, spheres, capsules.
+Mesh box = MeshFactory.Build(MeshShape.RoundedBox, 0.15f);
+Mesh body = MeshFactory.Build(MeshShape.RoundedBox, 0.3f);
+Mesh small = MeshFactory.Build(MeshShape.RoundedBox, 0.4f);
+Mesh cube = MeshFactory.Build(MeshShape.Cube, 0f);
+Mesh sphere = MeshFactory.Build(MeshShape.Sphere, 0.5f);
+Mesh limb = MeshFactory.Build(MeshShape.Capsule, 0.5f);
+Mesh floor = MeshFactory.Build(MeshShape.Plane, 0f);
 
 var objects = new List<(Mesh mesh, Matrix4x4 transform, Color color)>();
-objects.Add((floor, Matrix4x4.Identity, new Color(222, 227, 235, 255)));
+objects.Add((floor, Matrix4x4.Transpose(Matrix4x4.CreateScale(4f, 1f, 4f)), new Color(201, 209, 222, 255)));
 Color[] palette = { new(255, 115, 102, 255), new(77, 209, 158, 255), new(255, 199, 64, 255), new(92, 163, 255, 255), new(184, 133, 245, 255) };
 for (int k = 0; k < cubes; k++)
 {
     var at = new Vector3(-16.5f + (k % 12) * 3f, 0.35f, -17f + (k / 12) * 1.4f);
-    objects.Add((cube, Matrix4x4.Transpose(Matrix4x4.CreateScale(0.7f) * Matrix4x4.CreateTranslation(at)), palette[k % palette.Length]));
+    objects.Add((box, Matrix4x4.Transpose(Matrix4x4.CreateScale(0.7f) * Matrix4x4.CreateTranslation(at)), palette[k % palette.Length]));
 }
 var people = new List<Vector3>();
 for (int c = 0; c < characters; c++)
 {
     people.Add(new Vector3(-12f + (c % 5) * 6f, 0f, -12f + (c / 5) * 6f));
 }
-// A person is the showcase character's 19 parts.
+// A person is the showcase character's 14 parts.
 (Mesh mesh, Vector3 offset, Vector3 scale)[] parts =
 {
-    (cube, new(0f, 0.83f, 0f), new(0.5f, 0.2f, 0.32f)), (cube, new(0f, 1.1f, 0f), new(0.54f, 0.56f, 0.34f)),
+    (body, new(0f, 0.83f, 0f), new(0.5f, 0.2f, 0.32f)), (body, new(0f, 1.1f, 0f), new(0.54f, 0.56f, 0.34f)),
     (sphere, new(0f, 1.64f, 0f), new(0.46f, 0.46f, 0.46f)), (sphere, new(0f, 1.72f, -0.03f), new(0.49f, 0.36f, 0.47f)),
-    (sphere, new(-0.085f, 1.64f, 0.2f), new(0.06f, 0.08f, 0.04f)), (sphere, new(0.085f, 1.64f, 0.2f), new(0.06f, 0.08f, 0.04f)),
+    (cube, new(-0.085f, 1.64f, 0.2f), new(0.06f, 0.08f, 0.04f)), (cube, new(0.085f, 1.64f, 0.2f), new(0.06f, 0.08f, 0.04f)),
     (limb, new(-0.34f, 1.1f, 0f), new(0.15f, 0.24f, 0.15f)), (limb, new(0.34f, 1.1f, 0f), new(0.15f, 0.24f, 0.15f)),
     (sphere, new(-0.34f, 0.82f, 0f), new(0.14f, 0.14f, 0.14f)), (sphere, new(0.34f, 0.82f, 0f), new(0.14f, 0.14f, 0.14f)),
     (limb, new(-0.13f, 0.44f, 0f), new(0.19f, 0.36f, 0.19f)), (limb, new(0.13f, 0.44f, 0f), new(0.19f, 0.36f, 0.19f)),
-    (cube, new(-0.13f, 0.06f, 0.04f), new(0.2f, 0.12f, 0.3f)), (cube, new(0.13f, 0.06f, 0.04f), new(0.2f, 0.12f, 0.3f)),
+    (small, new(-0.13f, 0.06f, 0.04f), new(0.2f, 0.12f, 0.3f)), (small, new(0.13f, 0.06f, 0.04f), new(0.2f, 0.12f, 0.3f)),
 };
 
 var camera = new Camera3D(new Vector3(0f, 10f, -8.5f), new Vector3(0f, 1f, 0f), Vector3.UnitY, 50f, CameraProjection.Perspective);

@@ -1,10 +1,15 @@
 using System.Globalization;
+using Shopfloor.Engine.Input;
 using Shopfloor.Engine.Raylib;
+using Shopfloor.Engine.Raylib.Input;
 using Shopfloor.Engine.Rendering;
+using Shopfloor.FrameProbe;
 
 // Runs an engine scene in the window host and reports frame rate and allocations:
 //   FrameProbe --scene showcase-bench --frames 1200 --no-vsync [--no-msaa] [--low] [--screenshot F]
+//   --press KEY@FROM-TO holds a key over a frame range (e.g. --press W@10-90 --press C@100-101)
 var options = new RaylibHostOptions { Scene = "showcase", PrintFrameStats = true };
+var presses = new List<ScheduledKeys.Press>();
 for (int i = 0; i < args.Length; i++)
 {
     string next = i + 1 < args.Length ? args[i + 1] : string.Empty;
@@ -46,9 +51,22 @@ for (int i = 0; i < args.Length; i++)
         case "--low":
             RenderSettings.highQuality = false;
             break;
+        case "--press":
+            if (!ScheduledKeys.TryParse(next, out ScheduledKeys.Press press))
+            {
+                Console.Error.WriteLine($"--press wants KEY@FROM-TO, not {next}");
+                return 2;
+            }
+            presses.Add(press);
+            i++;
+            break;
         default:
             Console.Error.WriteLine($"unknown option: {args[i]}");
             return 2;
     }
+}
+if (presses.Count > 0)
+{
+    options.Input = new ScheduledKeys(new RaylibInputBackend(), presses);
 }
 return RaylibHost.Run(options);

@@ -11,6 +11,34 @@ namespace Shopfloor.Engine.Raylib;
 /// </summary>
 internal static class MeshFactory
 {
+    /// <summary>A coarse stand-in with the same silhouette, for the sun's depth pass (a shadow map cannot tell the difference).</summary>
+    public static RlMesh BuildShadowProxy(MeshShape shape)
+    {
+        var b = new Builder();
+        switch (shape)
+        {
+            case MeshShape.Cube:
+            case MeshShape.RoundedBox:
+                RoundedBox(b, 0f, 1);
+                break;
+            case MeshShape.Sphere:
+                Sphere(b, 0.5f, 6, 8, 0f);
+                break;
+            case MeshShape.Capsule:
+                Sphere(b, 0.5f, 4, 8, 0.5f);
+                break;
+            case MeshShape.Cylinder:
+                Cylinder(b, 0.5f, 0.5f, 2f, 8);
+                break;
+            case MeshShape.Cone:
+                Cylinder(b, 0.5f, 0f, 1f, 8);
+                break;
+            default:
+                return Build(shape, 0f);
+        }
+        return b.Upload();
+    }
+
     public static RlMesh Build(MeshShape shape, float radius)
     {
         var b = new Builder();

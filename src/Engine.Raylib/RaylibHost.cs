@@ -1,7 +1,10 @@
+using Shopfloor.Engine.Audio;
 using Shopfloor.Engine.Hosting;
+using Shopfloor.Engine.Raylib.Audio;
 using Shopfloor.Engine.Input;
 using Shopfloor.Engine.Raylib.Input;
 using Shopfloor.Engine.Raylib.Showcase;
+using Shopfloor.Engine.Raylib.UI;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Scenes;
 using System.Globalization;
@@ -119,7 +122,10 @@ public sealed class RaylibHost
             SetExitKey(KeyboardKey.Null);
             renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "shaders"));
             GameInput.Reset(options.Input ?? new RaylibInputBackend());
-            // The audio backend is wired by whoever owns audio: it must be set before the loop's mixer first opens.
+            // The loop's mixer opens this device on first use; without a sound card it falls back to silence.
+            IAudioBackend audio = options.Audio ?? new RaylibAudioBackend();
+            AudioSystem.DefaultBackend = audio;
+            AddOverlay(new UiOverlayPass());
             AddOverlay(new ThumbStickOverlay());
             ShowcaseScene.Register();
             Loop.MakeCurrent();
@@ -133,8 +139,18 @@ public sealed class RaylibHost
         }
         finally
         {
+            for (int i = 0; i < overlays.Count; i++)
+            {
+                (overlays[i] as IDisposable)?.Dispose();
+            }
+            overlays.Clear();
             renderer?.Dispose();
             renderer = null;
+            if (AudioSystem.DefaultBackend is { } output)
+            {
+                output.Shutdown();
+                AudioSystem.DefaultBackend = null;
+            }
             CloseWindow();
         }
     }

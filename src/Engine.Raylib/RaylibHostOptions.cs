@@ -1,3 +1,4 @@
+using Shopfloor.Engine.Audio;
 using Shopfloor.Engine.Input;
 
 namespace Shopfloor.Engine.Raylib;
@@ -40,6 +41,9 @@ public sealed class RaylibHostOptions
 
     /// <summary>Device input; null reads keyboard, mouse and gamepad from the window.</summary>
     public IInputBackend? Input { get; set; }
+
+    /// <summary>Sound output; null plays through the default device (silently when there is none).</summary>
+    public IAudioBackend? Audio { get; set; }
 
     /// <summary>Called once the window and renderer exist, before the first scene loads (overlays, fonts).</summary>
     public Action<RaylibHost>? OnStarted { get; set; }

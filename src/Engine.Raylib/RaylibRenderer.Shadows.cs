@@ -99,16 +99,16 @@ public sealed partial class RaylibRenderer
         {
             GpuMesh mesh = shadowCasters[k].mesh;
             int end = k + 1;
-            while (end < shadowCasters.Count && shadowCasters[end].mesh.vao == mesh.vao)
+            while (end < shadowCasters.Count && shadowCasters[end].mesh.shadowVao == mesh.shadowVao)
             {
                 end++;
             }
-            if (mesh.vao != 0)
+            if (mesh.shadowVao != 0)
             {
-                instances.Bind(mesh.vao, casterFirst + k);
+                instances.Bind(mesh.shadowVao, casterFirst + k);
                 unsafe
                 {
-                    Rlgl.DrawVertexArrayElementsInstanced(0, mesh.indexCount, null, end - k);
+                    Rlgl.DrawVertexArrayElementsInstanced(0, mesh.shadowIndexCount, null, end - k);
                 }
                 DrawCalls++;
             }

@@ -19,8 +19,9 @@ public sealed partial class RaylibRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly Dictionary<int, RlMesh> gpuMeshes = new();
+    private readonly List<RlMesh> gpuMeshes = new();
     private readonly Dictionary<int, GpuMesh> gpuHandles = new();
+    private readonly Dictionary<MeshShape, RlMesh> shadowProxies = new();
     private readonly List<DrawItem> opaque = new();
     private readonly List<DrawItem> transparent = new();
     private readonly List<ParticleSystem> particleSystems = new();
@@ -161,7 +162,7 @@ public sealed partial class RaylibRenderer : IDisposable
         // Cached comparison delegates: sorting with a comparer object would wrap it in a new delegate every call.
         opaque.Sort(ByBatch);
         transparent.Sort(BackToFront);
-        shadowCasters.Sort(ByMesh);
+        shadowCasters.Sort(ByShadowMesh);
     }
 
     // Every matrix of the frame goes into one buffer: opaque runs, see-through runs, then the shadow casters.
@@ -251,8 +252,14 @@ public sealed partial class RaylibRenderer : IDisposable
         if (!gpuHandles.TryGetValue(mesh.id, out GpuMesh handle))
         {
             RlMesh gpu = MeshFactory.Build(mesh.shape, mesh.radius);
-            gpuMeshes[mesh.id] = gpu;
-            handle = new GpuMesh(gpu.VaoId, gpu.TriangleCount * 3);
+            gpuMeshes.Add(gpu);
+            if (!shadowProxies.TryGetValue(mesh.shape, out RlMesh proxy))
+            {
+                proxy = MeshFactory.BuildShadowProxy(mesh.shape);
+                shadowProxies[mesh.shape] = proxy;
+                gpuMeshes.Add(proxy);
+            }
+            handle = new GpuMesh(gpu.VaoId, gpu.TriangleCount * 3, proxy.VaoId, proxy.TriangleCount * 3);
             gpuHandles[mesh.id] = handle;
         }
         return handle;
@@ -293,12 +300,13 @@ public sealed partial class RaylibRenderer : IDisposable
             return;
         }
         disposed = true;
-        foreach (RlMesh m in gpuMeshes.Values)
+        foreach (RlMesh m in gpuMeshes)
         {
             UnloadMesh(m);
         }
         gpuMeshes.Clear();
         gpuHandles.Clear();
+        shadowProxies.Clear();
         UnloadEffects();
         instances.Dispose();
         lit.Dispose();
@@ -324,7 +332,7 @@ public sealed partial class RaylibRenderer : IDisposable
         return v != 0 ? v : a.depth.CompareTo(b.depth);
     };
 
-    private static readonly Comparison<DrawItem> ByMesh = static (a, b) => a.mesh.vao.CompareTo(b.mesh.vao);
+    private static readonly Comparison<DrawItem> ByShadowMesh = static (a, b) => a.mesh.shadowVao.CompareTo(b.mesh.shadowVao);
 
     private static readonly Comparison<DrawItem> BackToFront = static (a, b) =>
     {

@@ -12,7 +12,7 @@ namespace Shopfloor.Engine.Raylib.Showcase;
 /// Space and a steady emitter, a few store staff. "showcase-bench" is the same floor filled to 300
 /// objects and 20 walking characters, for frame-time measurements.
 /// </summary>
-public static partial class ShowcaseScene
+public static class ShowcaseScene
 {
     public const string SceneName = "showcase";
     public const string BenchSceneName = "showcase-bench";
@@ -23,8 +23,8 @@ public static partial class ShowcaseScene
     /// <summary>Characters in the benchmark scene, the player included.</summary>
     public const int BenchCharacters = 20;
 
-    private static readonly EngineColor Floor = new(0.74f, 0.78f, 0.84f);
-    private static readonly EngineColor FloorTile = new(0.68f, 0.73f, 0.8f);
+    private static readonly EngineColor Floor = new(0.79f, 0.82f, 0.87f);
+    private static readonly EngineColor FloorTile = new(0.73f, 0.77f, 0.84f);
     private static readonly EngineColor Wall = new(0.9f, 0.87f, 0.82f);
     private static readonly EngineColor Wood = new(0.86f, 0.66f, 0.45f);
     private static readonly EngineColor ShelfWhite = new(0.97f, 0.97f, 0.98f);
@@ -64,7 +64,7 @@ public static partial class ShowcaseScene
         sunObject.transform.SetParent(root.transform, false);
         sunObject.transform.rotation = MathUtil.Euler(52f, -38f, 0f);
         Light sun = sunObject.AddComponent<Light>();
-        sun.intensity = 0.7f;
+        sun.intensity = 0.6f;
 
         BuildFloor(root.transform);
         BuildShelves(root.transform);
@@ -82,12 +82,9 @@ public static partial class ShowcaseScene
             FillForBenchmark(root.transform);
         }
         burst.transform.localPosition = new Vector3(0f, 1.2f, 0f);
-        BuildUi(root);
+        ShowcaseUi.Build(root);
         return root;
     }
-
-    // The UI toolkit adds the showcase's world-space label and control panel here.
-    static partial void BuildUi(GameObject root);
 
     private static void BuildFloor(Transform root)
     {
@@ -103,10 +100,10 @@ public static partial class ShowcaseScene
                 }
             }
         }
-        Static("WallN", Mesh.RoundedBox(0.2f), Wall, root, new Vector3(0f, 0.6f, 20.25f), new Vector3(41f, 1.2f, 0.5f));
-        Static("WallS", Mesh.RoundedBox(0.2f), Wall, root, new Vector3(0f, 0.6f, -20.25f), new Vector3(41f, 1.2f, 0.5f));
-        Static("WallE", Mesh.RoundedBox(0.2f), Wall, root, new Vector3(20.25f, 0.6f, 0f), new Vector3(0.5f, 1.2f, 40f));
-        Static("WallW", Mesh.RoundedBox(0.2f), Wall, root, new Vector3(-20.25f, 0.6f, 0f), new Vector3(0.5f, 1.2f, 40f));
+        Static("WallN", Mesh.Cube, Wall, root, new Vector3(0f, 0.6f, 20.25f), new Vector3(41f, 1.2f, 0.5f));
+        Static("WallS", Mesh.Cube, Wall, root, new Vector3(0f, 0.6f, -20.25f), new Vector3(41f, 1.2f, 0.5f));
+        Static("WallE", Mesh.Cube, Wall, root, new Vector3(20.25f, 0.6f, 0f), new Vector3(0.5f, 1.2f, 40f));
+        Static("WallW", Mesh.Cube, Wall, root, new Vector3(-20.25f, 0.6f, 0f), new Vector3(0.5f, 1.2f, 40f));
 
         // A pay-to-unlock zone: a glowing plate with a dashed rim.
         MeshRenderer zone = Static("BuyZone", Mesh.RoundedBox(0.05f), new EngineColor(1f, 0.82f, 0.3f), root, new Vector3(5f, 0.03f, -3f), new Vector3(3f, 0.04f, 3f));
@@ -206,14 +203,15 @@ public static partial class ShowcaseScene
         burstObject.transform.SetParent(player.transform, false);
         ParticleSystem burst = burstObject.AddComponent<ParticleSystem>();
         burst.playOnAwake = false;
-        burst.burstCount = 45;
-        burst.startSpeed = 6f;
-        burst.spreadAngle = 40f;
-        burst.startLifetime = 1.1f;
-        burst.startSize = 0.32f;
-        burst.gravityModifier = 1.2f;
-        burst.startColor = new EngineColor(1f, 0.9f, 0.3f);
-        burst.endColor = new EngineColor(0.5f, 1f, 0.45f);
+        burst.burstCount = 40;
+        burst.startSpeed = 6.5f;
+        burst.spreadAngle = 35f;
+        burst.startLifetime = 1f;
+        burst.startSize = 0.24f;
+        burst.endSizeScale = 0.6f;
+        burst.gravityModifier = 1.4f;
+        burst.startColor = new EngineColor(1f, 0.86f, 0.2f);
+        burst.endColor = new EngineColor(1f, 0.97f, 0.65f);
 
         ShowcaseWalker walker = player.AddComponent<ShowcaseWalker>();
         walker.animator = animator;

@@ -149,8 +149,8 @@ public sealed partial class CharacterModel : Component
         head = Pivot("Head", hips, new Vector3(0f, 0.62f, 0f));
         headRenderer = Part("Face", Mesh.Sphere, skin, head, new Vector3(0f, 0.22f, 0f), new Vector3(0.46f, 0.46f, 0.46f));
         hair = Part("Hair", Mesh.Sphere, Shared(hairColor), head, new Vector3(0f, 0.3f, -0.03f), new Vector3(0.49f, 0.36f, 0.47f));
-        Part("EyeL", Mesh.RoundedBox(0.4f), eyes, head, new Vector3(-0.085f, 0.22f, 0.205f), new Vector3(0.06f, 0.08f, 0.04f)).castShadows = false;
-        Part("EyeR", Mesh.RoundedBox(0.4f), eyes, head, new Vector3(0.085f, 0.22f, 0.205f), new Vector3(0.06f, 0.08f, 0.04f)).castShadows = false;
+        Part("EyeL", Mesh.Cube, eyes, head, new Vector3(-0.085f, 0.22f, 0.205f), new Vector3(0.06f, 0.08f, 0.04f)).castShadows = false;
+        Part("EyeR", Mesh.Cube, eyes, head, new Vector3(0.085f, 0.22f, 0.205f), new Vector3(0.06f, 0.08f, 0.04f)).castShadows = false;
 
         armLeft = Pivot("ArmL", hips, new Vector3(-0.34f, 0.52f, 0f));
         armRight = Pivot("ArmR", hips, new Vector3(0.34f, 0.52f, 0f));

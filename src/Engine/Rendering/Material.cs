@@ -1,3 +1,4 @@
+using Shopfloor.Engine.Tween;
 using System.Numerics;
 
 namespace Shopfloor.Engine.Rendering;
@@ -7,7 +8,7 @@ namespace Shopfloor.Engine.Rendering;
 /// keywords). Shared by every renderer that points at it: tint a copy (<c>new Material(m)</c>) to
 /// change one object alone.
 /// </summary>
-public sealed class Material
+public sealed class Material : ITweenColorTarget, ITweenAlphaTarget
 {
     /// <summary>The main colour property.</summary>
     public const string BaseColorProperty = "_BaseColor";
@@ -160,6 +161,20 @@ public sealed class Material
     }
 
     public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
+
+    /// <summary>The base colour as a tween drives it.</summary>
+    public Vector4 TweenColor
+    {
+        get => new(baseColor.r, baseColor.g, baseColor.b, baseColor.a);
+        set => SetColor(BaseColorProperty, value);
+    }
+
+    /// <summary>The base colour's alpha: a fade below one blends the surface.</summary>
+    public float TweenAlpha
+    {
+        get => baseColor.a;
+        set => SetColor(BaseColorProperty, baseColor.WithAlpha(Math.Clamp(value, 0f, 1f)));
+    }
 
     public override string ToString() => name;
 }

@@ -10,7 +10,7 @@ public static class RenderSettings
     public static Color groundColor = new(0.62f, 0.56f, 0.5f);
 
     /// <summary>Strength of the ambient hemisphere.</summary>
-    public static float ambientIntensity = 0.55f;
+    public static float ambientIntensity = 0.68f;
 
     public static bool fog = true;
     public static Color fogColor = new(0.74f, 0.84f, 0.93f);
@@ -29,14 +29,14 @@ public static class RenderSettings
     public static float shadowDistance = 18f;
 
     /// <summary>Darkness of shadows, 0 (none) to 1 (only ambient light left).</summary>
-    public static float shadowStrength = 0.55f;
+    public static float shadowStrength = 0.65f;
 
     /// <summary>Puts every value back to its default (between tests and scenes).</summary>
     public static void Reset()
     {
         skyColor = new Color(0.78f, 0.86f, 1f);
         groundColor = new Color(0.62f, 0.56f, 0.5f);
-        ambientIntensity = 0.55f;
+        ambientIntensity = 0.68f;
         fog = true;
         fogColor = new Color(0.74f, 0.84f, 0.93f);
         fogStartDistance = 35f;
@@ -44,6 +44,6 @@ public static class RenderSettings
         clearColor = new Color(0.74f, 0.84f, 0.93f);
         highQuality = true;
         shadowDistance = 18f;
-        shadowStrength = 0.55f;
+        shadowStrength = 0.65f;
     }
 }

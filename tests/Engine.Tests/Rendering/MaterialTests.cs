@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shopfloor.Engine.Rendering;
+using Shopfloor.Engine.Tween;
 
 namespace Shopfloor.Engine.Tests.Rendering;
 
@@ -50,6 +51,21 @@ public class MaterialTests
     {
         var m = new Material(Color.white.WithAlpha(alpha)) { renderQueue = queue };
         Assert.Equal(blended, m.needsBlending);
+    }
+
+    [Fact]
+    public void TweensDriveTheBaseColourAndItsAlpha()
+    {
+        var m = new Material(new Color(0.2f, 0.4f, 0.6f));
+        ITweenColorTarget colour = m;
+        ITweenAlphaTarget alpha = m;
+        colour.TweenColor = new Vector4(1f, 0.5f, 0f, 1f);
+        Assert.Equal(new Color(1f, 0.5f, 0f), m.color);
+        alpha.TweenAlpha = 0.25f;
+        Assert.Equal(new Color(1f, 0.5f, 0f, 0.25f), m.color);
+        Assert.True(m.needsBlending);
+        alpha.TweenAlpha = 3f;
+        Assert.Equal(1f, m.color.a);
     }
 
     [Fact]
