@@ -110,7 +110,7 @@ public sealed class RaylibHost
             flags |= ConfigFlags.VSyncHint;
         }
         SetConfigFlags(flags);
-        InitWindow(Math.Max(options.Width, 320), Math.Max(options.Height, 240), options.Title);
+        OpenWindow();
         if (!IsWindowReady())
         {
             Console.Error.WriteLine("cannot open a window: the display refused it (use --headless)");
@@ -155,10 +155,42 @@ public sealed class RaylibHost
         }
     }
 
+    // The window library saves its own F12 capture (read after the buffers swap) in the folder that is
+    // current when the window opens; open it from a scratch folder so only our capture reaches the data folder.
+    private void OpenWindow()
+    {
+        string previous = Directory.GetCurrentDirectory();
+        string scratch = Path.Combine(Path.GetTempPath(), "shopfloor-window");
+        bool moved = false;
+        try
+        {
+            Directory.CreateDirectory(scratch);
+            Directory.SetCurrentDirectory(scratch);
+            moved = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.Warning($"window: cannot use {scratch} for the library's own captures: {e.Message}");
+        }
+        try
+        {
+            InitWindow(Math.Max(options.Width, 320), Math.Max(options.Height, 240), options.Title);
+        }
+        finally
+        {
+            if (moved)
+            {
+                Directory.SetCurrentDirectory(previous);
+            }
+        }
+    }
+
     private int MainLoop()
     {
         var stats = new FrameStats(options.StatsWarmupFrames);
         bool screenshotOnly = options.ScreenshotPath is not null || options.Frames > 0;
+        // A screenshot with no frame count still has to end.
+        int frames = options.ScreenshotPath is not null && options.Frames <= 0 ? 120 : options.Frames;
         while (!quitRequested && !WindowShouldClose())
         {
             HandleWindowKeys();
@@ -180,7 +212,7 @@ public sealed class RaylibHost
                 overlays[i].Draw(view);
             }
             FrameCount++;
-            bool last = options.Frames > 0 && FrameCount >= options.Frames;
+            bool last = frames > 0 && FrameCount >= frames;
             if (last && options.ScreenshotPath is not null && !SaveScreen(options.ScreenshotPath))
             {
                 EndDrawing();

@@ -58,6 +58,30 @@ public class WindowTests
         }
     }
 
+    [Fact]
+    public void WithoutADisplayTheWindowExplainsAndExitsWithOne()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        TextWriter stderr = Console.Error;
+        var captured = new StringWriter();
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            Console.SetError(captured);
+            Assert.Equal(1, RaylibHost.Run(new RaylibHostOptions { Scene = "showcase" }));
+        }
+        finally
+        {
+            Console.SetError(stderr);
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+        Assert.Equal(RaylibHost.NoDisplayMessage + Environment.NewLine, captured.ToString());
+        Assert.Equal("cannot open a window: no display found (use --headless)", RaylibHost.NoDisplayMessage);
+    }
+
     // The probe is built next to this assembly's configuration: bench/FrameProbe/bin/<config>/<tfm>/.
     private static (int exit, string log) RunProbe(params string[] args)
     {
