@@ -349,6 +349,11 @@ public class InventoryAreaSpawner : InventoryArea
 
     private void Arrived()
     {
+        // The truck stands square to the door, whatever the turn it made on the way in.
+        if (truck is not null && truckLoadPosition is not null)
+        {
+            truck.rotation = truckLoadPosition.rotation;
+        }
         loadEnabled = true;
         loadWaiting = true;
     }

@@ -14,8 +14,9 @@ public class TruckMotion : Component
 
     public float wheelRadius = 0.4f;
 
-    /// <summary>How fast the body turns toward its track, in degrees per second.</summary>
-    public float turnRate = 270f;
+    /// <summary>How fast the body turns toward its track: degrees per second, plus degrees per metre covered (a fast move turns as far as a slow one).</summary>
+    public float turnRate = 90f;
+    public float turnPerMetre = 60f;
 
     /// <summary>The truck is backing up: its tail leads.</summary>
     public bool drivesBackward;
@@ -47,7 +48,8 @@ public class TruckMotion : Component
             return;
         }
         Quaternion facing = MathUtil.LookRotation(drivesBackward ? -step : step, Vector3.UnitY);
-        transform.rotation = MathUtil.RotateTowards(transform.rotation, facing, turnRate * Time.deltaTime);
+        float distance = step.Length();
+        transform.rotation = MathUtil.RotateTowards(transform.rotation, facing, turnRate * Time.deltaTime + turnPerMetre * distance);
         float rolled = Vector3.Dot(step, transform.forward);
         travelled += rolled;
         wheelAngle = (wheelAngle + rolled / MathF.Max(wheelRadius, 0.01f) * MathUtil.Rad2Deg) % 360f;

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Shopfloor.Engine;
+using Shopfloor.Engine.Hosting;
+using Shopfloor.Engine.Input;
+using Shopfloor.Engine.Scenes;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor;
+using Shopfloor.Game.Tests.Core;
+
+namespace Shopfloor.Game.Tests.Floor;
+
+/// <summary>
+/// A headless floor: the shipped content, a fresh save with a selected city, a seeded loop and the log lines
+/// written meanwhile. <see cref="NewRun"/> starts over from what is on disk, as a second launch would.
+/// </summary>
+internal sealed class FloorWorld : IDisposable
+{
+    public const string EmptyScene = "FloorTests.Empty";
+
+    public FloorWorld(bool withCity = true)
+    {
+        Content = new ContentRoot();
+        Sandbox = new SaveSandbox();
+        Logger.MinimumLevel = LogLevel.Info;
+        if (withCity)
+        {
+            Save.ins.company.selectedCity = 7;
+            Save.ins.company.cities.Add(new Save.City { cityId = 7, countryId = 1 });
+            Save.Commit(false);
+        }
+        Host = new HeadlessHost(seed: 1);
+        SceneManager.Register(EmptyScene, _ => { });
+    }
+
+    public ContentRoot Content { get; }
+
+    public SaveSandbox Sandbox { get; }
+
+    public HeadlessHost Host { get; private set; }
+
+    public Save.City City => Save.ins.company.GetSelectedCity()!;
+
+    public bool Logged(string part) => Sandbox.Logged(part);
+
+    /// <summary>Ends the current scene the way a site change does: every object destroyed, areas saving their stock.</summary>
+    public void EndScene() => Assert.True(SceneManager.LoadScene(EmptyScene));
+
+    /// <summary>Ends the scene, then starts a new process-like run: store read from disk, no live record, a new loop.</summary>
+    public void NewRun()
+    {
+        EndScene();
+        Sandbox.Restart();
+        Host = new HeadlessHost(seed: 1);
+    }
+
+    public void Seconds(float seconds) => Host.RunFor(seconds);
+
+    /// <summary>Steers with the move axes toward <paramref name="target"/> until within <paramref name="within"/> metres, then lets go.</summary>
+    public bool WalkTo(Transform walker, Vector3 target, float within = 0.15f, int maxFrames = 3000)
+    {
+        bool arrived = Host.StepUntil(() =>
+        {
+            Vector3 d = target - walker.position;
+            d.Y = 0f;
+            if (d.Length() <= within)
+            {
+                return true;
+            }
+            Vector3 dir = d.Length() > 1f ? Vector3.Normalize(d) : d;
+            GameInput.SetAxis("Horizontal", dir.X);
+            GameInput.SetAxis("Vertical", dir.Z);
+            return false;
+        }, maxFrames);
+        GameInput.SetAxis("Horizontal", 0f);
+        GameInput.SetAxis("Vertical", 0f);
+        return arrived;
+    }
+
+    /// <summary>The inventory pieces of every live inventory in the scene (a piece held twice counts twice).</summary>
+    public static int PiecesHeld(params Inventory[] inventories)
+    {
+        int n = 0;
+        foreach (Inventory inventory in inventories)
+        {
+            n += inventory.items.Count;
+        }
+        return n;
+    }
+
+    public void Dispose()
+    {
+        GameInput.Reset();
+        Sandbox.Dispose();
+        Content.Dispose();
+    }
+}
