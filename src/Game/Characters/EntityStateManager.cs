@@ -47,6 +47,18 @@ public abstract class EntityStateManager<T> : Component where T : Entity<T>
         }
     }
 
+    /// <summary>A copy of a running entity gets the source's field values: it builds its own states again.</summary>
+    protected override void Awake()
+    {
+        built = false;
+        current = null;
+        last = null;
+        entity = null;
+        currentIndex = -1;
+        m_list.Clear();
+        stateMap.Clear();
+    }
+
     protected override void Start() => Build();
 
     /// <summary>Steps the current state once (the entity calls this once a frame).</summary>

@@ -25,6 +25,27 @@ public sealed class EntityStateManagerTests
     }
 
     [Fact]
+    public void ACopyOfARunningPlayerHasStatesOfItsOwn()
+    {
+        using var rig = new PlayerRig();
+        rig.Stick(1f, 0f);
+        rig.StepSeconds(0.5f);
+        rig.Release();
+        GameObject copy = EngineObject.Instantiate(rig.Object, new Vector3(0f, 0f, 10f), Quaternion.Identity);
+        Player second = copy.GetComponent<Player>()!;
+        rig.Step(1);
+
+        Assert.NotNull(second.states!.current);
+        Assert.NotSame(rig.Player.states!.current, second.states.current);
+        Assert.Same(second, second.states.entity);
+        rig.Stick(0f, 1f);
+        rig.StepSeconds(1f);
+        Assert.Equal(6f, second.lateralVelocity.Z, 3);
+        Assert.IsType<WalkPlayerState>(second.states.current);
+        Assert.Same(copy.GetComponent<PlayerInputManager>(), second.inputs);
+    }
+
+    [Fact]
     public void ABadStateKindIsSkippedAndLogged()
     {
         using var rig = new PlayerRig();
