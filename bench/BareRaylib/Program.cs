@@ -82,6 +82,8 @@ for (int c = 0; c < characters; c++)
 var camera = new Camera3D(new Vector3(0f, 10f, -8.5f), new Vector3(0f, 1f, 0f), Vector3.UnitY, 50f, CameraProjection.Perspective);
 int frame = 0;
 double start = 0;
+double previous = 0;
+var durations = new double[frames];
 long allocStart = 0;
 while (!WindowShouldClose() && frame < frames + warmup)
 {
@@ -114,13 +116,21 @@ while (!WindowShouldClose() && frame < frames + warmup)
     }
     EndMode3D();
     EndDrawing();
+    double end = GetTime();
+    if (frame > warmup)
+    {
+        durations[frame - warmup - 1] = end - previous;
+    }
+    previous = end;
     frame++;
 }
 double seconds = GetTime() - start;
 int measured = frame - warmup;
 long bytes = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+Array.Sort(durations, 0, Math.Max(measured - 1, 0));
+double median = durations[Math.Max(measured - 1, 0) / 2];
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"bare: frames: {measured} measured, fps: {measured / seconds:0.0}, ms/frame: {seconds * 1000.0 / measured:0.00}, bytes/frame: {bytes / (double)Math.Max(measured, 1):0.0}, draws: {objects.Count + people.Count * parts.Length}, msaa: {(msaa ? "4x" : "off")}"));
+    $"bare: frames: {measured} measured, fps: {measured / seconds:0.0}, ms/frame: {seconds * 1000.0 / measured:0.00}, median ms: {median * 1000.0:0.00} ({1.0 / median:0.0} fps), bytes/frame: {bytes / (double)Math.Max(measured, 1):0.0}, draws: {objects.Count + people.Count * parts.Length}, msaa: {(msaa ? "4x" : "off")}"));
 CloseWindow();
 return 0;
 

@@ -6,6 +6,8 @@ namespace Shopfloor.Engine.Raylib;
 internal sealed class FrameStats
 {
     private readonly int warmup;
+    private readonly double[] durations = new double[20_000];
+    private double previousEnd = -1;
     private int frames;
     private int counted;
     private double firstTime = -1;
@@ -25,6 +27,11 @@ internal sealed class FrameStats
     public void EndFrame(double now)
     {
         frames++;
+        if (frames > warmup + 1 && counted < durations.Length)
+        {
+            durations[counted] = now - previousEnd;
+        }
+        previousEnd = now;
         if (frames == warmup + 1)
         {
             firstTime = now;
@@ -49,7 +56,11 @@ internal sealed class FrameStats
         }
         double seconds = lastTime - firstTime;
         double fps = counted / seconds;
+        // The median frame is steadier than the mean on a machine shared with other work.
+        int n = Math.Min(counted, durations.Length);
+        Array.Sort(durations, 0, n);
+        double median = durations[n / 2];
         return string.Create(CultureInfo.InvariantCulture,
-            $"frames: {counted} measured, fps: {fps:0.0}, ms/frame: {1000.0 / fps:0.00}, bytes/frame: {allocatedTotal / (double)counted:0.0}, worst frame bytes: {worstFrameAlloc}, draw calls: {renderer.DrawCalls}, renderers: {renderer.VisibleRenderers}, shadows: {(renderer.ShadowsDrawn ? "on" : "off")}");
+            $"frames: {counted} measured, fps: {fps:0.0}, ms/frame: {1000.0 / fps:0.00}, median ms: {median * 1000.0:0.00} ({1.0 / median:0.0} fps), bytes/frame: {allocatedTotal / (double)counted:0.0}, worst frame bytes: {worstFrameAlloc}, draw calls: {renderer.DrawCalls}, renderers: {renderer.VisibleRenderers}, shadows: {(renderer.ShadowsDrawn ? "on" : "off")}");
     }
 }

@@ -320,9 +320,14 @@ public sealed partial class RaylibRenderer : IDisposable
         public float depth;
     }
 
-    // Opaque draws cluster by material and mesh (one batch each), nearest first inside a batch.
+    // Opaque draws go by queue, then cluster by material and mesh (one batch each), nearest first inside a batch.
     private static readonly Comparison<DrawItem> ByBatch = static (a, b) =>
     {
+        int q = a.material.renderQueue.CompareTo(b.material.renderQueue);
+        if (q != 0)
+        {
+            return q;
+        }
         int m = a.material.id.CompareTo(b.material.id);
         if (m != 0)
         {

@@ -88,7 +88,10 @@ public static class ShowcaseScene
 
     private static void BuildFloor(Transform root)
     {
-        Static("Floor", Mesh.Plane, Floor, root, Vector3.Zero, new Vector3(4f, 1f, 4f)).castShadows = false;
+        MeshRenderer floor = Static("Floor", Mesh.Plane, Floor, root, Vector3.Zero, new Vector3(4f, 1f, 4f));
+        floor.castShadows = false;
+        // Drawn after everything standing on it, so the depth test skips the floor under the tiles and objects.
+        floor.material = new Material(floor.material!) { renderQueue = 2400 };
         // A checker of slightly darker tiles reads as a store floor and shows movement.
         for (int x = -9; x <= 9; x += 2)
         {
