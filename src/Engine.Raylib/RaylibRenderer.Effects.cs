@@ -7,6 +7,7 @@ namespace Shopfloor.Engine.Raylib;
 
 public sealed partial class RaylibRenderer
 {
+    private readonly List<Vector4> groundBlobs = new();
     private Texture2D particleTexture;
     private Texture2D blobTexture;
 
@@ -30,10 +31,30 @@ public sealed partial class RaylibRenderer
         UnloadShadows();
     }
 
-    // Soft dark discs under characters stand in for their shadows when the sun's map is off.
+    // Without the shadow map, things standing on the floor get a soft contact shadow the size of their footprint.
+    private void AddGroundBlob(in Matrix4x4 world, Rendering.Mesh mesh)
+    {
+        if (mesh.shape is MeshShape.Plane or MeshShape.Quad)
+        {
+            return;
+        }
+        Vector3 e = mesh.extents;
+        float hx = MathF.Abs(world.M11) * e.X + MathF.Abs(world.M21) * e.Y + MathF.Abs(world.M31) * e.Z;
+        float hy = MathF.Abs(world.M12) * e.X + MathF.Abs(world.M22) * e.Y + MathF.Abs(world.M32) * e.Z;
+        float hz = MathF.Abs(world.M13) * e.X + MathF.Abs(world.M23) * e.Y + MathF.Abs(world.M33) * e.Z;
+        float bottom = world.M42 - hy;
+        // Small parts (hands, shoes) and things in the air cast none; characters get their own disc.
+        if (hx < 0.2f || hz < 0.2f || bottom > 0.12f || bottom + 2f * hy < 0.05f)
+        {
+            return;
+        }
+        groundBlobs.Add(new Vector4(world.M41, world.M43, hx * 1.3f, hz * 1.3f));
+    }
+
+    // Soft dark discs under characters and grounded things stand in for shadows when the sun's map is off.
     private void DrawBlobShadows()
     {
-        if (ShadowsDrawn || characters.Count == 0)
+        if (ShadowsDrawn || (characters.Count == 0 && groundBlobs.Count == 0))
         {
             return;
         }
@@ -47,6 +68,11 @@ public sealed partial class RaylibRenderer
             Vector3 p = c.transform.position;
             float r = c.blobShadowRadius * c.transform.lossyScale.X;
             Quad(new Vector3(p.X, p.Y + 0.015f, p.Z), new Vector3(r, 0f, 0f), new Vector3(0f, 0f, r), new Raylib_cs.Color(0, 0, 0, 90));
+        }
+        for (int i = 0; i < groundBlobs.Count; i++)
+        {
+            Vector4 b = groundBlobs[i];
+            Quad(new Vector3(b.X, 0.014f, b.Y), new Vector3(b.Z, 0f, 0f), new Vector3(0f, 0f, b.W), new Raylib_cs.Color(0, 0, 0, 70));
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

@@ -143,6 +143,7 @@ public sealed partial class RaylibRenderer : IDisposable
         particleSystems.Clear();
         characters.Clear();
         shadowCasters.Clear();
+        groundBlobs.Clear();
         IReadOnlyList<Component> all = loop.Components;
         for (int i = 0; i < all.Count; i++)
         {
@@ -230,6 +231,10 @@ public sealed partial class RaylibRenderer : IDisposable
         if (r.castShadows && ShadowsDrawn && shadowFrustum.Intersects(centre, radius))
         {
             shadowCasters.Add(item);
+        }
+        else if (r.castShadows && !ShadowsDrawn)
+        {
+            AddGroundBlob(world, mesh);
         }
         if (!frustum.Intersects(centre, radius))
         {
