@@ -1,19 +1,220 @@
+using Shopfloor.Engine;
+using Shopfloor.Engine.Content;
+using Shopfloor.Engine.UI;
 using Shopfloor.Game.Core;
 
 namespace Shopfloor.Game.Orders;
 
 /// <summary>
-/// A customer order. Only what the floor's exchanges read is here so far: its status and its lines; the order
-/// code gives it its life cycle.
+/// A customer order: its lines, its remaining time and where it is in its life. The <see cref="OrderManager"/> owns it
+/// while it waits or runs; the register, the staff working on it and the order rows keep references to it.
 /// </summary>
-public class Order
+public partial class Order
 {
+    /// <summary>Starts as <see cref="OrderStatus.Waiting"/>; change it only through <see cref="ChangeStatus"/>.</summary>
     public OrderStatus status = OrderStatus.Waiting;
 
-    /// <summary>The order lines, in the order they were drawn.</summary>
+    /// <summary>Seconds left; lowered by one on each order tick while active, and may go below zero.</summary>
+    public float time;
+
+    /// <summary>Area id of the register the order is bound to; unset until it is activated.</summary>
+    public string? cashRegisterID;
+
+    /// <summary>The customer's rating, set when the order ends.</summary>
+    public float score;
+
+    /// <summary>Customer figure: 0 female, 1 male.</summary>
+    public int gender;
+
+    /// <summary>Customer portrait: 1..16 for gender 0, 1..15 for gender 1.</summary>
+    public int avatar;
+
+    /// <summary>The order lines, in the order they were drawn; at most one line per product.</summary>
     public List<Item> items = [];
 
-    /// <summary>The units of <paramref name="item"/> the order lists in all (0 when none).</summary>
+    /// <summary>(order, new status) after every status change.</summary>
+    public Action<Order, OrderStatus>? OnStatusChange;
+
+    private bool paymentClaimed;
+
+    /// <summary>
+    /// Moves the order to <paramref name="status"/> and tells the listeners; the same status again changes nothing.
+    /// A completed order is reported to analytics.
+    /// </summary>
+    public void ChangeStatus(OrderStatus status)
+    {
+        if (this.status == status)
+        {
+            return;
+        }
+        this.status = status;
+        OnStatusChange?.Invoke(this, status);
+        if (status == OrderStatus.Completed)
+        {
+            SendAnalytics();
+        }
+    }
+
+    /// <summary>Hands the completed order to the analytics hook of the scene's order manager, when one is wired.</summary>
+    public void SendAnalytics() => OrderManager.ins?.sendAnalytics?.Invoke(this);
+
+    /// <summary>
+    /// The order's value: the sum of unit price × count over its lines, rounded to the nearest whole number (halves to
+    /// even); 0 for a failed order, and 0 (logged) when the sum does not fit.
+    /// </summary>
+    public int GetMoney()
+    {
+        if (status == OrderStatus.Failed)
+        {
+            return 0;
+        }
+        float sum = 0f;
+        for (int i = 0; i < items.Count; i++)
+        {
+            Item line = items[i];
+            InventoryItem? product = line?.GetItem();
+            if (line is null || product is null)
+            {
+                continue;
+            }
+            sum += product.price * line.count;
+        }
+        try
+        {
+            return checked((int)MathF.Round(sum, MidpointRounding.ToEven));
+        }
+        catch (OverflowException e)
+        {
+            Logger.Error(e.Message);
+            return 0;
+        }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="values"/> with one money value per ordered unit, in line order, that add up to exactly
+    /// <see cref="GetMoney"/>: each unit is worth its price rounded (halves to even), and what that rounding lost or
+    /// gained is spread one by one over the first units. So laying one object per unit pays the order's value, not
+    /// a few coins more or less.
+    /// </summary>
+    public void GetUnitMoney(List<int> values)
+    {
+        values.Clear();
+        long laid = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            Item line = items[i];
+            InventoryItem? product = line?.GetItem();
+            if (line is null)
+            {
+                continue;
+            }
+            int unit = product is null ? 0 : RoundedPrice(product.price);
+            for (int u = 0; u < line.count; u++)
+            {
+                values.Add(unit);
+                laid += unit;
+            }
+        }
+        long rest = GetMoney() - laid;
+        for (int i = 0; rest != 0 && values.Count > 0; i = (i + 1) % values.Count)
+        {
+            // A unit never goes below nothing; whatever cannot be taken back from it is taken from the next.
+            if (rest > 0)
+            {
+                values[i]++;
+                rest--;
+            }
+            else if (values[i] > 0)
+            {
+                values[i]--;
+                rest++;
+            }
+            else if (!AnyPositive(values))
+            {
+                break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// True exactly once, for a completed order: the one who lays its money calls this first, so an order is never
+    /// paid twice (a routine started again, a second courier).
+    /// </summary>
+    public bool TryClaimPayment()
+    {
+        if (status != OrderStatus.Completed || paymentClaimed)
+        {
+            return false;
+        }
+        paymentClaimed = true;
+        return true;
+    }
+
+    /// <summary>Whether the money of this order has been claimed.</summary>
+    public bool PaymentClaimed => paymentClaimed;
+
+    /// <summary>The rating: 1 or 2 at random for a failed order; otherwise 5 with a quarter of the order time left, else 4.</summary>
+    public float CalculateScore()
+    {
+        if (status == OrderStatus.Failed)
+        {
+            return Rng.Range(1, 3);
+        }
+        return time >= 0.25f * GameSettings.Shared.OrderTime ? 5f : 4f;
+    }
+
+    /// <summary>The first registered register whose area id is <see cref="cashRegisterID"/>, or null.</summary>
+    public CashRegisterArea? GetCashRegister()
+    {
+        OrderManager? manager = OrderManager.ins;
+        if (manager is null || cashRegisterID is null)
+        {
+            return null;
+        }
+        List<CashRegisterArea> registers = manager.registeredCashRegisters;
+        for (int i = 0; i < registers.Count; i++)
+        {
+            CashRegisterArea register = registers[i];
+            if (register != null && string.Equals(register.areaID, cashRegisterID, StringComparison.Ordinal))
+            {
+                return register;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>True when every line has all its units; an order without lines counts as complete.</summary>
+    public bool CheckItemsCompleted()
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i] is { } line && line.added != line.count)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Units of <paramref name="item"/> the order still needs (matched by product id).</summary>
+    public int GetRemainingItemCount(InventoryItem? item)
+    {
+        int remaining = 0;
+        if (item is null)
+        {
+            return remaining;
+        }
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i] is { } line && line.Is(item))
+            {
+                remaining += line.count - line.added;
+            }
+        }
+        return remaining;
+    }
+
+    /// <summary>The units of <paramref name="item"/> the order lists in all (0 when none): the most of it a register's bag may hold.</summary>
     public int GetMaxCount(InventoryItem? item)
     {
         int total = 0;
@@ -23,24 +224,168 @@ public class Order
         }
         for (int i = 0; i < items.Count; i++)
         {
-            if (string.Equals(items[i].inventoryItemID, item.itemID, StringComparison.Ordinal))
+            if (items[i] is { } line && line.Is(item))
             {
-                total += items[i].count;
+                total += line.count;
             }
         }
         return total;
     }
 
-    /// <summary>One order line.</summary>
-    public class Item
+    /// <summary>True when the order has no line for <paramref name="item"/>, or its first line for it is complete.</summary>
+    public bool IsItemCompleted(InventoryItem? item)
     {
-        /// <summary>The product id.</summary>
-        public string? inventoryItemID;
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (item is not null && items[i] is { } line && line.Is(item))
+            {
+                return line.Completed;
+            }
+        }
+        return true;
+    }
 
-        /// <summary>Units ordered.</summary>
-        public int count;
+    /// <summary>
+    /// Fills <paramref name="content"/> with one copy of <paramref name="rowTemplate"/> per line: the child "Product"
+    /// shows the product's icon, "txtCount" shows added/count, "txtProduct" (when there is one) the product's name;
+    /// each row follows its line as units are added, for as long as the row lives.
+    /// </summary>
+    public void ShowItems(Transform? content, GameObject? rowTemplate)
+    {
+        if (content is null || rowTemplate is null)
+        {
+            Logger.Warning("Order: no panel or row template to show the lines in");
+            return;
+        }
+        ClearChildren(content, onlyActive: false);
+        content.gameObject.SetActive(true);
+        for (int i = 0; i < items.Count; i++)
+        {
+            Item line = items[i];
+            if (line is null)
+            {
+                continue;
+            }
+            GameObject row = EngineObject.Instantiate(rowTemplate, content);
+            row.name = "Item_" + line.inventoryItemID;
+            row.SetActive(true);
+            InventoryItem? product = line.GetItem();
+            FillRow(row, line, product);
+            var binding = new RowBinding(row, line);
+            line.onItemAdded += binding.Handler;
+        }
+    }
 
-        /// <summary>Units already put into the register's bag.</summary>
-        public int added;
+    /// <summary>Destroys every active row of <paramref name="content"/>, then hides it.</summary>
+    public void DisableItems(Transform? content)
+    {
+        if (content is null)
+        {
+            return;
+        }
+        ClearChildren(content, onlyActive: true);
+        content.gameObject.SetActive(false);
+    }
+
+    // Rows are destroyed at the end of the frame; hidden now, so a panel refilled in the same frame never shows both.
+    private static void ClearChildren(Transform content, bool onlyActive)
+    {
+        for (int i = content.childCount - 1; i >= 0; i--)
+        {
+            GameObject child = content.GetChild(i).gameObject;
+            if (onlyActive && !child.activeSelf)
+            {
+                continue;
+            }
+            child.SetActive(false);
+            EngineObject.Destroy(child);
+        }
+    }
+
+    private static void FillRow(GameObject row, Item line, InventoryItem? product)
+    {
+        if (Child(row.transform, "Product")?.GetComponent<Image>() is { } icon)
+        {
+            icon.sprite = product?.sprite;
+        }
+        if (Child(row.transform, "ProductBack")?.GetComponent<Image>() is { } back && product is not null)
+        {
+            back.color = product.MainColor.WithAlpha(back.color.a);
+        }
+        if (Child(row.transform, "txtCount")?.GetComponent<Text>() is { } count)
+        {
+            count.text = CountText(line.added, line.count);
+        }
+        if (Child(row.transform, "txtProduct")?.GetComponent<Text>() is { } name)
+        {
+            name.text = Localization.Get(line.inventoryItemID ?? "");
+        }
+        ShowDone(row, line.added, line.count);
+    }
+
+    private static void ShowDone(GameObject row, int added, int count)
+    {
+        Child(row.transform, "Done")?.gameObject.SetActive(added >= count);
+    }
+
+    private static string CountText(int added, int count) => added.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static Transform? Child(Transform root, string childName)
+    {
+        for (int i = 0; i < root.childCount; i++)
+        {
+            Transform child = root.GetChild(i);
+            if (child.gameObject.name == childName)
+            {
+                return child;
+            }
+            Transform? deeper = Child(child, childName);
+            if (deeper is not null)
+            {
+                return deeper;
+            }
+        }
+        return null;
+    }
+
+    private static int RoundedPrice(float price)
+    {
+        float rounded = MathF.Round(price, MidpointRounding.ToEven);
+        return float.IsFinite(rounded) && rounded >= int.MinValue && rounded <= int.MaxValue ? (int)rounded : 0;
+    }
+
+    private static bool AnyPositive(List<int> values)
+    {
+        for (int i = 0; i < values.Count; i++)
+        {
+            if (values[i] > 0)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // Keeps one row up to date with its line; lets go of the line once the row is gone.
+    private sealed class RowBinding(GameObject row, Item line)
+    {
+        private Action<int, int>? handler;
+
+        public Action<int, int> Handler => handler ??= OnAdded;
+
+        private void OnAdded(int added, int count)
+        {
+            if (row == null)
+            {
+                line.onItemAdded -= handler;
+                return;
+            }
+            // The count text comes first in a row template, so the first text is the one to rewrite.
+            if (row.GetComponentInChildren<Text>(includeInactive: true) is { } first)
+            {
+                first.text = CountText(added, count);
+            }
+            ShowDone(row, added, count);
+        }
     }
 }

@@ -1,33 +1,351 @@
+using System.Collections;
+using Shopfloor.Engine;
+using Shopfloor.Engine.Routines;
+using Shopfloor.Game.Characters;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor;
 
 namespace Shopfloor.Game.Orders;
 
 /// <summary>
-/// The site's orders and cash registers. Only the lists the floor reads are here so far; the order code gives it
-/// its tick, creation and activation.
+/// The site's customer orders and cash registers. Once a second the order tick counts the active orders down,
+/// creates new orders from the products the shelves carry at a pace set by the city's progress, ends the orders
+/// that are complete (with a courier at the register) or out of time, and binds the oldest waiting order to a free
+/// register. The city's statistics are committed whenever an order ends.
 /// </summary>
-public class OrderManager : Singleton<OrderManager>
+public partial class OrderManager : Singleton<OrderManager>
 {
+    /// <summary>Seconds between order ticks; every timer of the orders moves by one per tick.</summary>
+    public const float TickInterval = 1f;
+
+    /// <summary>Ticks a new order waits, at least, before it is bound to a register; also the pace of binding.</summary>
+    public const float ActivateInterval = 2f;
+
+    /// <summary>Orders a newly opened product leads.</summary>
+    public const int OpenedItemOrders = 4;
+
+    /// <summary>Debug switch: while false the order tick does nothing.</summary>
+    public bool isActive = true;
+
     /// <summary>Registers in registration order.</summary>
     public List<CashRegisterArea> registeredCashRegisters = [];
 
-    /// <summary>Product of a newly bought shelf that the next orders lead with.</summary>
-    public InventoryItem? lastOpenedItem { get; set; }
-
-    /// <summary>Waiting and active orders in creation order.</summary>
+    /// <summary>Waiting and active orders in creation order; an order leaves on the tick it ends.</summary>
     public List<Order> orders = [];
 
-    /// <summary>A new list of the active orders, in list order.</summary>
-    public List<Order> GetActiveOrders()
+    /// <summary>Ticks since the last creation attempt or the last ended order.</summary>
+    public float createTime;
+
+    /// <summary>Ticks since the last activation attempt or the last created order.</summary>
+    public float activateTime;
+
+    /// <summary>The number of registered registers, refreshed by <see cref="SetMaxActiveOrder"/>.</summary>
+    public int maxActiveOrderCount;
+
+    /// <summary>Products recently used for lines, so consecutive orders rotate over the shelves.</summary>
+    public List<InventoryItem> lastPickedItems = [];
+
+    /// <summary>The lines built by the latest <see cref="PickItems"/>.</summary>
+    public List<Order.Item> lastOrderItems = [];
+
+    /// <summary>How many orders have led with <see cref="lastOpenedItem"/>.</summary>
+    public int lastOpenedCount;
+
+    /// <summary>The completion screen: shows (or is showing) the screen for the order and says so. Wired by that screen.</summary>
+    public Func<Order, bool>? checkShow;
+
+    /// <summary>Plays a sound by its id ("OrderComplete", "OrderFail"). Wired by the sound manager.</summary>
+    public Action<string>? playSound;
+
+    /// <summary>The HUD's light vibration. Wired by the HUD.</summary>
+    public Action? lightVibration;
+
+    /// <summary>Reports a completed order to analytics. Wired by the analytics service.</summary>
+    public Action<Order>? sendAnalytics;
+
+    /// <summary>Whether a courier works on the site. Wired by the staff manager; without it the scene's employees are looked at.</summary>
+    public Func<bool>? courrierCheck;
+
+    private Coroutine? tick;
+
+    /// <summary>A product of a newly bought shelf that the next orders lead with; setting it leaves <see cref="lastOpenedCount"/> as it is.</summary>
+    public InventoryItem? lastOpenedItem { get; set; }
+
+    /// <summary>True from the first activation until no order is left.</summary>
+    public bool OrderMode { get; private set; }
+
+    /// <summary>First run: starts the order tick.</summary>
+    protected override void Start() => tick = StartCoroutine(OrderCheck());
+
+    protected override void OnDestroy()
     {
-        var active = new List<Order>();
+        StopCoroutine(tick);
+        tick = null;
+    }
+
+    /// <summary>Appends <paramref name="cashRegister"/> unless it is listed already, and logs it.</summary>
+    public void RegisterCashRegister(CashRegisterArea? cashRegister)
+    {
+        if (cashRegister is null || registeredCashRegisters.Contains(cashRegister))
+        {
+            return;
+        }
+        registeredCashRegisters.Add(cashRegister);
+        Logger.Info("Registered CashRegister: " + cashRegister.areaID);
+    }
+
+    /// <summary>Takes a register that is going away off the list; its active order fails on the next tick.</summary>
+    public void UnregisterCashRegister(CashRegisterArea? cashRegister)
+    {
+        if (cashRegister is not null && registeredCashRegisters.Remove(cashRegister))
+        {
+            Logger.Info("Unregistered CashRegister: " + cashRegister.areaID);
+        }
+    }
+
+    public void SetMaxActiveOrder() => maxActiveOrderCount = LiveRegisterCount();
+
+    /// <summary>A new list of the waiting orders, in list order.</summary>
+    public List<Order> GetWaitingOrders() => OrdersWith(OrderStatus.Waiting);
+
+    /// <summary>A new list of the active orders, in list order.</summary>
+    public List<Order> GetActiveOrders() => OrdersWith(OrderStatus.Active);
+
+    /// <summary>Active orders whose lines are all in the bag and whose courier stands at the register.</summary>
+    public List<Order> GetCompletedOrders()
+    {
+        var completed = new List<Order>();
         for (int i = 0; i < orders.Count; i++)
         {
-            if (orders[i].status == OrderStatus.Active)
+            Order order = orders[i];
+            if (order.status != OrderStatus.Active || !order.CheckItemsCompleted())
             {
-                active.Add(orders[i]);
+                continue;
+            }
+            CashRegisterArea? register = order.GetCashRegister();
+            if (register is not null && register.HasCourrier && register.CourrierArrived)
+            {
+                completed.Add(order);
             }
         }
-        return active;
+        return completed;
+    }
+
+    /// <summary>
+    /// Active orders out of time that are not complete or have no courier sent; and, at once, active orders whose
+    /// register is gone, which can never be finished.
+    /// </summary>
+    public List<Order> GetFailedOrders()
+    {
+        var failed = new List<Order>();
+        for (int i = 0; i < orders.Count; i++)
+        {
+            Order order = orders[i];
+            if (order.status != OrderStatus.Active)
+            {
+                continue;
+            }
+            CashRegisterArea? register = order.GetCashRegister();
+            if (register is null)
+            {
+                Logger.Warning($"OrderManager: the register \"{order.cashRegisterID}\" of an active order is gone; the order fails");
+                failed.Add(order);
+            }
+            else if (order.time <= 0f && (!order.CheckItemsCompleted() || !register.HasCourrier))
+            {
+                failed.Add(order);
+            }
+        }
+        return failed;
+    }
+
+    /// <summary>How many orders may exist at once: one more than the register zones when all of them are open, else two more than the registers.</summary>
+    public int MaxOrderCount()
+    {
+        int open = 0;
+        Level? level = LevelManager.ins?.SelectedLevel;
+        if (level is not null)
+        {
+            List<Level.Activate> entries = level.activateItems;
+            for (int i = 0; i < entries.Count; i++)
+            {
+                if (entries[i] is { areaType: AreaType.CashRegister, IsActive: true })
+                {
+                    open++;
+                }
+            }
+        }
+        int registers = LiveRegisterCount();
+        return open == registers ? open + 1 : registers + 2;
+    }
+
+    /// <summary>(s + city score × (n − 1)) / n with s the order's rating (stored on it) and n the city's completed orders.</summary>
+    public float CalculateAvarage(Save.City store, Order order)
+    {
+        float s = order.CalculateScore();
+        order.score = s;
+        float previous = float.IsFinite(store.score) ? store.score : s;
+        int n = store.orderCompleted;
+        if (n <= 0)
+        {
+            // Nothing completed yet to average with: the order's own rating stands.
+            return s;
+        }
+        return (s + previous * (n - 1)) / n;
+    }
+
+    /// <summary>Sets <see cref="OrderMode"/> and announces it, changed or not.</summary>
+    public void ChangeOrderMode(bool status)
+    {
+        OrderMode = status;
+        EventManager.Orders.OnOrderModeChange?.Invoke(status);
+    }
+
+    /// <summary>The free register that has served the fewest orders (ties by area id), or null.</summary>
+    public CashRegisterArea? PickEmptyCashRegister()
+    {
+        CashRegisterArea? best = null;
+        for (int i = 0; i < registeredCashRegisters.Count; i++)
+        {
+            CashRegisterArea register = registeredCashRegisters[i];
+            if (register == null || register.HasOrder)
+            {
+                continue;
+            }
+            if (best is null || register.OrderCount < best.OrderCount
+                || (register.OrderCount == best.OrderCount && string.CompareOrdinal(register.areaID, best.areaID) < 0))
+            {
+                best = register;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Registers whose active order still needs products and has time left, the most lines first (ties in registration order).</summary>
+    public List<CashRegisterArea> GetItemWaitingCashRegisters()
+    {
+        var result = new List<CashRegisterArea>();
+        var keys = new List<int>();
+        for (int i = 0; i < registeredCashRegisters.Count; i++)
+        {
+            CashRegisterArea register = registeredCashRegisters[i];
+            if (register != null && register.Order is { status: OrderStatus.Active } order && !order.CheckItemsCompleted() && order.time > 0f)
+            {
+                InsertDescending(result, keys, register, order.items.Count);
+            }
+        }
+        return result;
+    }
+
+    /// <summary>Registers whose active order has no courier yet and has time left, the most units in the bag first (ties in registration order).</summary>
+    public List<CashRegisterArea> GetCourrierWaitingCashRegisters()
+    {
+        var result = new List<CashRegisterArea>();
+        var keys = new List<int>();
+        for (int i = 0; i < registeredCashRegisters.Count; i++)
+        {
+            CashRegisterArea register = registeredCashRegisters[i];
+            if (register != null && register.Order is { status: OrderStatus.Active } order && !register.HasCourrier && order.time > 0f)
+            {
+                int added = 0;
+                for (int l = 0; l < order.items.Count; l++)
+                {
+                    added += order.items[l]?.added ?? 0;
+                }
+                InsertDescending(result, keys, register, added);
+            }
+        }
+        return result;
+    }
+
+    /// <summary>The register with the shortest courier queue; on a tie one without an order comes first. Null without registers.</summary>
+    public CashRegisterArea? GetCashRegisterHasMinQueue()
+    {
+        CashRegisterArea? best = null;
+        int bestCount = 0;
+        for (int i = 0; i < registeredCashRegisters.Count; i++)
+        {
+            CashRegisterArea register = registeredCashRegisters[i];
+            if (register == null)
+            {
+                continue;
+            }
+            int count = register.waitingQueue.GetWaitingAICount();
+            if (best is null || count < bestCount || (count == bestCount && best.HasOrder && !register.HasOrder))
+            {
+                best = register;
+                bestCount = count;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>One order tick: count-down and creation, ending, then activation, once the company exists.</summary>
+    public void OrderTick()
+    {
+        if (!isActive || !Save.ins.company.IsCompanyCreated)
+        {
+            return;
+        }
+        try
+        {
+            CheckOrders();
+            CheckCompletedOrders();
+            CheckWaitingOrders();
+        }
+        catch (Exception e)
+        {
+            // One bad listener must not stop the orders of the whole site.
+            Logger.Error($"OrderManager: the order tick failed: {e}");
+        }
+    }
+
+    private IEnumerator OrderCheck()
+    {
+        var wait = new WaitForSeconds(TickInterval);
+        yield return wait;
+        while (true)
+        {
+            OrderTick();
+            yield return wait;
+        }
+    }
+
+    private List<Order> OrdersWith(OrderStatus status)
+    {
+        var list = new List<Order>();
+        for (int i = 0; i < orders.Count; i++)
+        {
+            if (orders[i] is { } order && order.status == status)
+            {
+                list.Add(order);
+            }
+        }
+        return list;
+    }
+
+    private int LiveRegisterCount()
+    {
+        int n = 0;
+        for (int i = 0; i < registeredCashRegisters.Count; i++)
+        {
+            if (registeredCashRegisters[i] != null)
+            {
+                n++;
+            }
+        }
+        return n;
+    }
+
+    // Stable: a register goes after those with an equal key.
+    private static void InsertDescending(List<CashRegisterArea> list, List<int> keys, CashRegisterArea register, int key)
+    {
+        int at = list.Count;
+        while (at > 0 && keys[at - 1] < key)
+        {
+            at--;
+        }
+        list.Insert(at, register);
+        keys.Insert(at, key);
     }
 }
