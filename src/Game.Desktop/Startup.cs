@@ -24,6 +24,7 @@ public static class Startup
         Localization.LoadFromContent();
         ClipSynth.RegisterAll();
         GameScenes.RegisterAll();
+        FloorScene.Register();
     }
 
     public static void LoadFirstScene(CommandLine options)
