@@ -4,6 +4,7 @@ using Shopfloor.Engine.Content;
 using Shopfloor.Engine.Scenes;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Scenes;
+using Shopfloor.Game.Scenes.Site;
 
 namespace Shopfloor.Desktop;
 
@@ -24,6 +25,7 @@ public static class Startup
         Localization.LoadFromContent();
         ClipSynth.RegisterAll();
         GameScenes.RegisterAll();
+        SiteScene.Register();
         FloorScene.Register();
     }
 
