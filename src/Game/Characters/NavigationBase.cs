@@ -40,6 +40,8 @@ public class NavigationBase : Component
     /// <summary>World position at the previous frame.</summary>
     public Vector3 prev_pos;
 
+    private static readonly WaitForSeconds FirstCheck = new(0.025f);
+
     private Coroutine? destinationRoutine;
     private Coroutine? rotationRoutine;
 
@@ -138,7 +140,7 @@ public class NavigationBase : Component
 
     private IEnumerator DestinationWatch(Transform target, bool syncRotationOnEnd, Action? onDestination)
     {
-        yield return new WaitForSeconds(0.025f);
+        yield return FirstCheck;
         float best = float.MaxValue;
         float sinceProgress = 0f;
         while (!CheckDestination())
