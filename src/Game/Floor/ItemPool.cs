@@ -44,6 +44,7 @@ public static class ItemPool
             }
         }
         GameObject copy = EngineObject.Instantiate(key, parent);
+        copy.SetActive(true);
         InventoryObject? obj = copy.GetComponent<InventoryObject>();
         if (obj is null)
         {

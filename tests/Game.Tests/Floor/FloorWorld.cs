@@ -5,6 +5,7 @@ using Shopfloor.Engine.Input;
 using Shopfloor.Engine.Scenes;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor;
+using Shopfloor.Game.Scenes;
 using Shopfloor.Game.Tests.Core;
 
 namespace Shopfloor.Game.Tests.Floor;
@@ -41,6 +42,41 @@ internal sealed class FloorWorld : IDisposable
     public Save.City City => Save.ins.company.GetSelectedCity()!;
 
     public bool Logged(string part) => Sandbox.Logged(part);
+
+    /// <summary>The scene's managers of the floor with the catalogue's item templates built.</summary>
+    public DatabaseManager Managers()
+    {
+        var go = new GameObject("Managers");
+        DatabaseManager database = go.AddComponent<DatabaseManager>();
+        go.AddComponent<ShelfManager>();
+        go.AddComponent<WarehouseManager>();
+        ItemModels.EnsureTemplates(database);
+        return database;
+    }
+
+    /// <summary>The catalogue product with that id.</summary>
+    public InventoryItem Product(string id) => DatabaseManager.ins!.GetItem(id)!.item;
+
+    /// <summary>A saved stock of one entry per product id (value 0), or with the given values.</summary>
+    public static List<Save.Area.InventoryItem> Stock(params string[] ids)
+    {
+        var stock = new List<Save.Area.InventoryItem>();
+        foreach (string id in ids)
+        {
+            string[] parts = id.Split('=');
+            stock.Add(new Save.Area.InventoryItem { inventoryItemId = parts[0], value = parts.Length > 1 ? int.Parse(parts[1]) : 0 });
+        }
+        return stock;
+    }
+
+    /// <summary>Puts a record for <paramref name="id"/> in the selected city and commits.</summary>
+    public Save.Area Record(string id, AreaType type, int level, List<Save.Area.InventoryItem>? stock)
+    {
+        var record = new Save.Area { id = id, areaType = type, level = level, inventoryItems = stock };
+        City.Areas.Add(record);
+        Save.Commit(false);
+        return record;
+    }
 
     /// <summary>Ends the current scene the way a site change does: every object destroyed, areas saving their stock.</summary>
     public void EndScene() => Assert.True(SceneManager.LoadScene(EmptyScene));
