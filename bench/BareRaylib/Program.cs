@@ -47,7 +47,7 @@ material.Shader = shader;
 
 // The showcase's meshes, from the renderer's own generator: rounded boxes, spheres, capsules.
 Mesh box = MeshFactory.Build(MeshShape.RoundedBox, 0.15f);
-Mesh body = MeshFactory.Build(MeshShape.RoundedBox, 0.3f);
+Mesh body = MeshFactory.Build(MeshShape.RoundedBox, 0.2f);
 Mesh small = MeshFactory.Build(MeshShape.RoundedBox, 0.4f);
 Mesh cube = MeshFactory.Build(MeshShape.Cube, 0f);
 Mesh sphere = MeshFactory.Build(MeshShape.Sphere, 0.5f);
@@ -85,11 +85,13 @@ double start = 0;
 double previous = 0;
 var durations = new double[frames];
 long allocStart = 0;
+TimeSpan cpuStart = TimeSpan.Zero;
 while (!WindowShouldClose() && frame < frames + warmup)
 {
     if (frame == warmup)
     {
         start = GetTime();
+        cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
         allocStart = GC.GetAllocatedBytesForCurrentThread();
     }
     float t = (float)GetTime();
@@ -125,12 +127,14 @@ while (!WindowShouldClose() && frame < frames + warmup)
     frame++;
 }
 double seconds = GetTime() - start;
+// Processor time of all threads (the software rasterizer's too) hardly depends on the machine's other load.
+TimeSpan cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuStart;
 int measured = frame - warmup;
 long bytes = GC.GetAllocatedBytesForCurrentThread() - allocStart;
 Array.Sort(durations, 0, Math.Max(measured - 1, 0));
 double median = durations[Math.Max(measured - 1, 0) / 2];
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"bare: frames: {measured} measured, fps: {measured / seconds:0.0}, ms/frame: {seconds * 1000.0 / measured:0.00}, median ms: {median * 1000.0:0.00} ({1.0 / median:0.0} fps), bytes/frame: {bytes / (double)Math.Max(measured, 1):0.0}, draws: {objects.Count + people.Count * parts.Length}, msaa: {(msaa ? "4x" : "off")}"));
+    $"bare: frames: {measured} measured, fps: {measured / seconds:0.0}, ms/frame: {seconds * 1000.0 / measured:0.00}, median ms: {median * 1000.0:0.00} ({1.0 / median:0.0} fps), cpu ms/frame: {cpu.TotalMilliseconds / Math.Max(measured, 1):0.00}, bytes/frame: {bytes / (double)Math.Max(measured, 1):0.0}, draws: {objects.Count + people.Count * parts.Length}, msaa: {(msaa ? "4x" : "off")}"));
 CloseWindow();
 return 0;
 

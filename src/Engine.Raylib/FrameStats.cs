@@ -13,6 +13,8 @@ internal sealed class FrameStats
     private double firstTime = -1;
     private double lastTime;
     private long allocStart;
+    private TimeSpan cpuStart;
+    private TimeSpan cpuEnd;
     private long allocatedTotal;
     private long allocAtFrameStart;
     private long worstFrameAlloc;
@@ -35,6 +37,7 @@ internal sealed class FrameStats
         if (frames == warmup + 1)
         {
             firstTime = now;
+            cpuStart = ProcessorTime();
             allocStart = GC.GetAllocatedBytesForCurrentThread();
             return;
         }
@@ -46,6 +49,17 @@ internal sealed class FrameStats
             worstFrameAlloc = Math.Max(worstFrameAlloc, frameAlloc);
             allocatedTotal = GC.GetAllocatedBytesForCurrentThread() - allocStart;
         }
+    }
+
+    /// <summary>Stops the clocks; call once after the last measured frame.</summary>
+    public void Finish() => cpuEnd = ProcessorTime();
+
+    // Processor time of every thread of the process (the software rasterizer's included): unlike
+    // frame rate it hardly depends on what else the machine is running.
+    private static TimeSpan ProcessorTime()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
     }
 
     public string Summary(RaylibRenderer renderer)
@@ -61,6 +75,6 @@ internal sealed class FrameStats
         Array.Sort(durations, 0, n);
         double median = durations[n / 2];
         return string.Create(CultureInfo.InvariantCulture,
-            $"frames: {counted} measured, fps: {fps:0.0}, ms/frame: {1000.0 / fps:0.00}, median ms: {median * 1000.0:0.00} ({1.0 / median:0.0} fps), bytes/frame: {allocatedTotal / (double)counted:0.0}, worst frame bytes: {worstFrameAlloc}, draw calls: {renderer.DrawCalls}, renderers: {renderer.VisibleRenderers}, shadows: {(renderer.ShadowsDrawn ? "on" : "off")}");
+            $"frames: {counted} measured, fps: {fps:0.0}, ms/frame: {1000.0 / fps:0.00}, median ms: {median * 1000.0:0.00} ({1.0 / median:0.0} fps), cpu ms/frame: {(cpuEnd - cpuStart).TotalMilliseconds / counted:0.00}, bytes/frame: {allocatedTotal / (double)counted:0.0}, worst frame bytes: {worstFrameAlloc}, draw calls: {renderer.DrawCalls}, renderers: {renderer.VisibleRenderers}, shadows: {(renderer.ShadowsDrawn ? "on" : "off")}");
     }
 }

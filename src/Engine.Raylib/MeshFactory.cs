@@ -66,11 +66,74 @@ internal static class MeshFactory
                 Quad(b, new Vector3(-0.5f, -0.5f, 0f), new Vector3(1f, 0f, 0f), new Vector3(0f, 1f, 0f), -Vector3.UnitZ);
                 break;
             case MeshShape.RoundedBox:
-                RoundedBox(b, Math.Clamp(radius, 0.01f, 0.5f), 1);
+                BevelledBox(b, Math.Clamp(radius, 0.01f, 0.49f));
                 break;
         }
         return b.Upload();
     }
+
+    // A unit box with its edges cut at 45° by `c`: six faces, twelve edge strips, eight corner
+    // triangles (44 triangles). Each part keeps its own flat normal, the crisp low-poly look, and the
+    // software rasterizer pays per triangle, so this is far cheaper than a finely rounded box.
+    private static void BevelledBox(Builder b, float c)
+    {
+        float h = 0.5f;
+        float i = h - c;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            for (int sign = -1; sign <= 1; sign += 2)
+            {
+                Vector3 n = Axis(axis) * sign;
+                Vector3 u = Axis((axis + 1) % 3) * i;
+                Vector3 v = Axis((axis + 2) % 3) * i;
+                Vector3 centre = n * h;
+                int a = b.Count;
+                b.Vertex(centre - u - v, n);
+                b.Vertex(centre + u - v, n);
+                b.Vertex(centre + u + v, n);
+                b.Vertex(centre - u + v, n);
+                b.QuadFace(a, a + 1, a + 2, a + 3);
+            }
+        }
+        for (int a = 0; a < 3; a++)
+        {
+            int bAxis = (a + 1) % 3;
+            Vector3 w = Axis((a + 2) % 3) * i;
+            for (int sa = -1; sa <= 1; sa += 2)
+            {
+                for (int sb = -1; sb <= 1; sb += 2)
+                {
+                    Vector3 n = Vector3.Normalize(Axis(a) * sa + Axis(bAxis) * sb);
+                    Vector3 p1 = Axis(a) * (sa * h) + Axis(bAxis) * (sb * i);
+                    Vector3 p2 = Axis(a) * (sa * i) + Axis(bAxis) * (sb * h);
+                    int k = b.Count;
+                    b.Vertex(p1 - w, n);
+                    b.Vertex(p1 + w, n);
+                    b.Vertex(p2 + w, n);
+                    b.Vertex(p2 - w, n);
+                    b.QuadFace(k, k + 1, k + 2, k + 3);
+                }
+            }
+        }
+        for (int sx = -1; sx <= 1; sx += 2)
+        {
+            for (int sy = -1; sy <= 1; sy += 2)
+            {
+                for (int sz = -1; sz <= 1; sz += 2)
+                {
+                    var s = new Vector3(sx, sy, sz);
+                    Vector3 n = Vector3.Normalize(s);
+                    int k = b.Count;
+                    b.Vertex(new Vector3(h, i, i) * s, n);
+                    b.Vertex(new Vector3(i, h, i) * s, n);
+                    b.Vertex(new Vector3(i, i, h) * s, n);
+                    b.Triangle(k, k + 1, k + 2);
+                }
+            }
+        }
+    }
+
+    private static Vector3 Axis(int axis) => axis switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
 
     // A unit box whose grid points are pushed onto a box with rounded edges: the flat middle of
     // each face takes one cell, each rounded band takes `steps` cells.

@@ -232,6 +232,7 @@ public sealed class RaylibHost
         }
         if (options.PrintFrameStats)
         {
+            stats.Finish();
             Console.WriteLine(stats.Summary(renderer!));
         }
         return 0;

@@ -144,8 +144,8 @@ public sealed partial class CharacterModel : Component
 
         body = Pivot("Body", transform, Vector3.Zero);
         hips = Pivot("Hips", body, new Vector3(0f, 0.8f, 0f));
-        pelvis = Part("Pelvis", Mesh.RoundedBox(0.3f), trousers, hips, new Vector3(0f, 0.03f, 0f), new Vector3(0.5f, 0.2f, 0.32f));
-        torso = Part("Torso", Mesh.RoundedBox(0.3f), shirt, hips, new Vector3(0f, 0.3f, 0f), new Vector3(0.54f, 0.56f, 0.34f));
+        pelvis = Part("Pelvis", Mesh.RoundedBox(0.2f), trousers, hips, new Vector3(0f, 0.03f, 0f), new Vector3(0.5f, 0.2f, 0.32f));
+        torso = Part("Torso", Mesh.RoundedBox(0.2f), shirt, hips, new Vector3(0f, 0.3f, 0f), new Vector3(0.54f, 0.56f, 0.34f));
         head = Pivot("Head", hips, new Vector3(0f, 0.62f, 0f));
         headRenderer = Part("Face", Mesh.Sphere, skin, head, new Vector3(0f, 0.22f, 0f), new Vector3(0.46f, 0.46f, 0.46f));
         hair = Part("Hair", Mesh.Sphere, Shared(hairColor), head, new Vector3(0f, 0.3f, -0.03f), new Vector3(0.49f, 0.36f, 0.47f));
