@@ -3,6 +3,7 @@ using Shopfloor.Engine.Audio;
 using Shopfloor.Engine.Content;
 using Shopfloor.Engine.Scenes;
 using Shopfloor.Engine.Storage;
+using Shopfloor.Game.Core;
 using Shopfloor.Game.Scenes;
 using Shopfloor.Game.Scenes.Site;
 
@@ -41,6 +42,7 @@ public static class Startup
 
     public static void Shutdown()
     {
+        Save.CommitOnExit();
         Prefs.Current?.Save();
         Logger.CloseFile();
     }
