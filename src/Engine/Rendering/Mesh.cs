@@ -28,7 +28,7 @@ public sealed class Mesh
     public static readonly Mesh Quad = new("Quad", MeshShape.Quad, 0f, new Vector3(0.5f, 0.5f, 0f));
     public static readonly Mesh Cone = new("Cone", MeshShape.Cone, 0.5f, new Vector3(0.5f));
 
-    /// <summary>A unit box whose edges are rounded by <paramref name="radius"/> (clamped to 0.01..0.5); one handle per radius.</summary>
+    /// <summary>A unit box whose edges are bevelled by <paramref name="radius"/> (clamped to 0.01..0.5); one handle per radius.</summary>
     public static Mesh RoundedBox(float radius)
     {
         float r = float.IsFinite(radius) ? Math.Clamp(radius, 0.01f, 0.5f) : 0.1f;

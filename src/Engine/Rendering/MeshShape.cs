@@ -21,7 +21,7 @@ public enum MeshShape
     /// <summary>1×1 in XY, facing -Z (toward a camera that looks along +Z).</summary>
     Quad,
 
-    /// <summary>1×1×1 with rounded edges of <see cref="Mesh.radius"/>, centred.</summary>
+    /// <summary>1×1×1 with its edges bevelled by <see cref="Mesh.radius"/> (the low-poly rounding), centred.</summary>
     RoundedBox,
 
     /// <summary>Base radius 0.5 at y = -0.5, tip at y = 0.5.</summary>
