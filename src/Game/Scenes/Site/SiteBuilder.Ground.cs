@@ -45,6 +45,19 @@ public sealed partial class SiteBuilder
             }
         }
 
+        // The main aisle from the door to the dock, edged in the company colour.
+        if (layout.runnerWidth > 0f)
+        {
+            float z0 = 1.9f;
+            float z1 = salesDepth - 0.4f;
+            float rw = layout.runnerWidth;
+            Slab(parent, "Aisle", Paint(SitePalette.Runner), layout.entranceX, (z0 + z1) * 0.5f, rw, z1 - z0, FloorTop + 0.016f, 0.02f);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                Slab(parent, "AisleEdge", company1, layout.entranceX + side * (rw * 0.5f - 0.1f), (z0 + z1) * 0.5f, 0.14f, z1 - z0, FloorTop + 0.02f, 0.01f);
+            }
+        }
+
         // The dock: bare concrete behind a hazard edge.
         Slab(parent, "DockFloor", Paint(SitePalette.DockFloor), 0f, depth - DockStrip * 0.5f, layout.width, DockStrip, FloorTop + 0.012f, 0.02f);
         HazardLine(parent, -half + 0.3f, half - 0.3f, depth - DockStrip, 0f);

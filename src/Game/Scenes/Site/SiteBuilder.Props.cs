@@ -38,6 +38,7 @@ public sealed partial class SiteBuilder
                 case SitePropKind.Container: Container(t, v); break;
                 case SitePropKind.Rug: Rug(t, Length(prop, 6f)); break;
                 case SitePropKind.PromoTable: PromoTable(t, v); break;
+                case SitePropKind.Poster: Poster(t, v); break;
             }
         }
     }
@@ -77,15 +78,31 @@ public sealed partial class SiteBuilder
         Solid(t, new Vector3(0f, 1f, 0f), new Vector3(0.6f, 2f, 0.6f));
     }
 
+    /// <summary>A short lamp post with a round glowing head: tall poles read as slanted sticks from the high camera.</summary>
     private void StreetLamp(Transform t)
     {
         Material pole = Paint(SitePalette.MetalDark);
-        Part(t, "Base", Mesh.Cylinder, pole, new Vector3(0f, 0.15f, 0f), new Vector3(0.34f, 0.15f, 0.34f));
-        Part(t, "Pole", Mesh.Cylinder, pole, new Vector3(0f, 2.3f, 0f), new Vector3(0.14f, 2.3f, 0.14f));
-        Box(t, "Arm", pole, new Vector3(0f, 4.55f, 0.55f), new Vector3(0.1f, 0.1f, 1.2f), 0.03f);
-        Box(t, "Head", pole, new Vector3(0f, 4.5f, 1.05f), new Vector3(0.45f, 0.14f, 0.7f), 0.05f);
-        Box(t, "Glow", Paint(SitePalette.LightStrip, glow: true), new Vector3(0f, 4.42f, 1.05f), new Vector3(0.36f, 0.04f, 0.56f), 0.02f, shadows: false);
-        Solid(t, new Vector3(0f, 1f, 0f), new Vector3(0.36f, 2f, 0.36f));
+        Part(t, "Base", Mesh.Cylinder, pole, new Vector3(0f, 0.12f, 0f), new Vector3(0.42f, 0.12f, 0.42f));
+        Part(t, "Pole", Mesh.Cylinder, pole, new Vector3(0f, 1.5f, 0f), new Vector3(0.18f, 1.5f, 0.18f));
+        Part(t, "Collar", Mesh.Cylinder, company1, new Vector3(0f, 2.95f, 0f), new Vector3(0.34f, 0.08f, 0.34f));
+        Part(t, "Globe", Mesh.Sphere, Paint(SitePalette.LightStrip, glow: true), new Vector3(0f, 3.3f, 0f), new Vector3(0.62f, 0.62f, 0.62f));
+        Part(t, "Cap", Mesh.Cone, pole, new Vector3(0f, 3.72f, 0f), new Vector3(0.5f, 0.24f, 0.5f));
+        Solid(t, new Vector3(0f, 1f, 0f), new Vector3(0.42f, 2f, 0.42f));
+    }
+
+    /// <summary>A framed poster hung on a wall (the prop stands at the wall's face, looking into the room).</summary>
+    private void Poster(Transform t, int variant)
+    {
+        Box(t, "Frame", company1, new Vector3(0f, 2.05f, 0.03f), new Vector3(1.9f, 1.2f, 0.06f), 0.04f, shadows: false);
+        Box(t, "Paper", Paint(SitePalette.Paint), new Vector3(0f, 2.05f, 0.07f), new Vector3(1.7f, 1f, 0.03f), 0.02f, shadows: false);
+        for (int i = 0; i < 3; i++)
+        {
+            Color c = SitePalette.Goods[(variant + i * 2) % SitePalette.Goods.Length];
+            MeshRenderer dot = Part(t, "Goods", Mesh.Cylinder, Paint(c), new Vector3(-0.5f + i * 0.5f, 2.18f, 0.09f), new Vector3(0.36f, 0.02f, 0.36f), shadows: false);
+            dot.transform.localRotation = MathUtil.Euler(90f, 0f, 0f);
+        }
+        Box(t, "Price", company2, new Vector3(0.3f, 1.76f, 0.09f), new Vector3(0.9f, 0.2f, 0.02f), 0.03f, shadows: false);
+        Box(t, "Line", Paint(SitePalette.Skirting), new Vector3(-0.45f, 1.76f, 0.09f), new Vector3(0.5f, 0.08f, 0.02f), 0.01f, shadows: false);
     }
 
     private void Bench(Transform t)

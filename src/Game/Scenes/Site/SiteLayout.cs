@@ -29,6 +29,9 @@ public class SiteLayout
     public float entranceX;
     public float entranceWidth = 6f;
 
+    /// <summary>Width of the painted main aisle running from the entrance to the dock; 0 paints none.</summary>
+    public float runnerWidth;
+
     /// <summary>Width and height of a warehouse bay's door in the back wall.</summary>
     public float bayDoorWidth = 3.4f;
     public float bayDoorHeight = 3f;
@@ -145,6 +148,11 @@ public class SiteLayout
             problems.Add($"entrance at {entranceX} with width {entranceWidth} does not fit the front wall; a 6 m entrance in the middle is used");
             entranceX = 0f;
             entranceWidth = 6f;
+        }
+        if (!(runnerWidth >= 0f && runnerWidth <= width * 0.5f))
+        {
+            problems.Add($"main aisle width {runnerWidth} is not usable; none is painted");
+            runnerWidth = 0f;
         }
         RepairPoint(ref playerFirstPosition, "playerFirstPosition", new SitePoint(entranceX, 2.5f), problems);
         RepairPoint(ref playerPosition, "playerPosition", playerFirstPosition, problems);

@@ -9,6 +9,7 @@ internal static class SitePalette
     public static readonly Color GrassDark = Color.Hex("#93C56C");
     public static readonly Color Floor = Color.Hex("#DCE3EB");
     public static readonly Color FloorTile = Color.Hex("#CDD6E1");
+    public static readonly Color Runner = Color.Hex("#E8DFD0");
     public static readonly Color DockFloor = Color.Hex("#BCC3CC");
     public static readonly Color LoungeFloor = Color.Hex("#E8CFA6");
     public static readonly Color Wall = Color.Hex("#F3ECE1");

@@ -25,4 +25,5 @@ public enum SitePropKind
     Container,
     Rug,
     PromoTable,
+    Poster,
 }
