@@ -1,3 +1,4 @@
+using System.Collections;
 using Shopfloor.Engine;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Characters;
@@ -115,7 +116,7 @@ public class LevelManager : Singleton<LevelManager>
         }
         if (openAll)
         {
-            TestBuyAllItems();
+            StartCoroutine(OpenAllOnceStarted());
         }
     }
 
@@ -250,6 +251,13 @@ public class LevelManager : Singleton<LevelManager>
         {
             shelves.registeredShelfs[i].inventory?.ClearInventory();
         }
+    }
+
+    // The site shows its first zones when it first runs; everything is opened after that.
+    private IEnumerator OpenAllOnceStarted()
+    {
+        yield return null;
+        TestBuyAllItems();
     }
 
     private bool ComputeFirstRun()

@@ -158,17 +158,32 @@ public class SiteProgressionTests
         Assert.NotNull(rig.City.GetEmployee("GoneStaff"));
     }
 
-    [Fact]
-    public void Opening_everything_buys_every_zone_of_the_site()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Opening_everything_buys_every_zone_of_the_site(bool bySwitch)
     {
         using var rig = new ZoneRig();
         BuyArea a = rig.Zone("A", 20, 0);
         BuyArea b = rig.Zone("B", 20, 40, x: 10f);
         BuyArea c = rig.Zone("C", 20, 80, x: 20f);
-        rig.Select();
-        rig.Manager.TestBuyAllItems();
-        rig.Step(8);
+        LevelManager.openAll = bySwitch;
+        try
+        {
+            rig.Select();
+            if (!bySwitch)
+            {
+                rig.Manager.TestBuyAllItems();
+            }
+            rig.Step(8);
+        }
+        finally
+        {
+            LevelManager.openAll = false;
+        }
         Assert.True(a.IsBuyed && b.IsBuyed && c.IsBuyed);
+        Assert.True(a.SpawnedObject!.activeInHierarchy && c.SpawnedObject!.activeInHierarchy);
         Assert.Equal(9999, rig.City.orderCompleted);
+        Assert.Equal(0, Save.ins.money);
     }
 }
