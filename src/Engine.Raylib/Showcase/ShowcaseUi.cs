@@ -410,8 +410,6 @@ public static class ShowcaseUi
         Text t = UiFactory.CreateText("Label", img.transform, price is null ? label : $"{label}  {price}", 28f, Color.white, TextAnchor.MiddleCenter);
         t.bold = true;
         t.wrap = false;
-        t.outlineColor = edge.WithAlpha(0.6f);
-        t.outlineWidth = 1.5f;
         t.rectTransform.sizeDelta = new Vector2(10f, 40f);
         return b;
     }

@@ -13,8 +13,8 @@ public sealed class UiFonts : IDisposable
 {
     private static readonly int[] Sizes = { 18, 28, 42, 64, 96 };
 
-    private readonly Font[] regular = new Font[Sizes.Length];
-    private readonly Font[] bold = new Font[Sizes.Length];
+    private readonly FontFace[] regular = new FontFace[Sizes.Length];
+    private readonly FontFace[] bold = new FontFace[Sizes.Length];
     private readonly bool loadedFromFiles;
 
     /// <summary>Every codepoint the atlases hold.</summary>
@@ -27,7 +27,7 @@ public sealed class UiFonts : IDisposable
         if (regularPath is null || boldPath is null)
         {
             Logger.Warning("UI fonts: DejaVu Sans not found, using the built-in font");
-            Font d = GetFontDefault();
+            var d = new FontFace(GetFontDefault());
             Array.Fill(regular, d);
             Array.Fill(bold, d);
             return;
@@ -35,18 +35,18 @@ public sealed class UiFonts : IDisposable
         loadedFromFiles = true;
         for (int i = 0; i < Sizes.Length; i++)
         {
-            regular[i] = Load(regularPath, Sizes[i]);
-            bold[i] = Load(boldPath, Sizes[i]);
+            regular[i] = new FontFace(Load(regularPath, Sizes[i]));
+            bold[i] = new FontFace(Load(boldPath, Sizes[i]));
         }
     }
 
     /// <summary>The largest atlas of a weight, whose metrics layout uses.</summary>
-    public Font Reference(bool isBold) => (isBold ? bold : regular)[Sizes.Length - 1];
+    public Font Reference(bool isBold) => (isBold ? bold : regular)[Sizes.Length - 1].Font;
 
     /// <summary>The atlas to draw <paramref name="pixelSize"/> text from: the smallest one at least that big.</summary>
-    public Font Pick(float pixelSize, bool isBold)
+    public FontFace Pick(float pixelSize, bool isBold)
     {
-        Font[] set = isBold ? bold : regular;
+        FontFace[] set = isBold ? bold : regular;
         for (int i = 0; i < Sizes.Length; i++)
         {
             if (Sizes[i] >= pixelSize * 0.95f)
@@ -65,8 +65,8 @@ public sealed class UiFonts : IDisposable
         }
         for (int i = 0; i < Sizes.Length; i++)
         {
-            UnloadFont(regular[i]);
-            UnloadFont(bold[i]);
+            UnloadFont(regular[i].Font);
+            UnloadFont(bold[i].Font);
         }
     }
 

@@ -19,6 +19,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
 {
     private readonly Dictionary<Sprite, (Texture2D texture, int version)> textures = new();
     private UiFonts? fonts;
+    private UiAtlas? atlas;
     private int activeClip = -2;
 
     public int Order => 100;
@@ -38,7 +39,11 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
             fonts = new UiFonts();
             Text.measurer = new RaylibTextMeasurer(fonts);
             SpriteLibrary.GenerateAll();
+            atlas = new UiAtlas();
         }
+        Texture2D shapesTexture = GetShapesTexture();
+        Rectangle shapesRect = GetShapesTextureRectangle();
+        SetShapesTexture(atlas!.Texture, atlas.White);
         es.Refresh(new Vector2(view.width, view.height));
         IReadOnlyList<Canvas> canvases = es.Canvases;
         for (int i = 0; i < canvases.Count; i++)
@@ -62,6 +67,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         // Hand the batch to the GPU now: a screenshot taken right after the overlays reads the
         // framebuffer without flushing what is still queued.
         Rlgl.DrawRenderBatchActive();
+        SetShapesTexture(shapesTexture, shapesRect);
     }
 
     /// <summary>A ring around the selected control, only once navigation came from keys or a gamepad.</summary>
@@ -80,16 +86,22 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         var ring = new Rectangle(r.x - gap, r.y - gap, r.width + 2f * gap, r.height + 2f * gap);
         float m = MathF.Min(ring.Width, ring.Height);
         float roundness = m > 0f ? Math.Clamp(2f * (radius + gap) / m, 0f, 1f) : 0f;
-        DrawRectangleRoundedLinesEx(ring, roundness, 12, t, ToRl(focusColor));
+        DrawRectangleRoundedLinesEx(ring, roundness, Segments(radius + gap), t, ToRl(focusColor));
     }
 
     public void Dispose()
     {
-        foreach ((Texture2D texture, int _) in textures.Values)
+        foreach (KeyValuePair<Sprite, (Texture2D texture, int version)> pair in textures)
         {
-            UnloadTexture(texture);
+            // Textures handed in with a sprite belong to whoever loaded them.
+            if (pair.Key.pixels is not null && pair.Value.texture.Id != 0)
+            {
+                UnloadTexture(pair.Value.texture);
+            }
         }
         textures.Clear();
+        atlas?.Dispose();
+        atlas = null;
         fonts?.Dispose();
         fonts = null;
         Text.measurer = new HeadlessTextMeasurer();
@@ -196,7 +208,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
             else
             {
                 // A few widening layers make the soft edge.
-                const int layers = 4;
+                const int layers = 3;
                 Color layer = sc;
                 layer.a = sc.a / layers * 1.6f;
                 for (int i = layers - 1; i >= 0; i--)
@@ -225,11 +237,11 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         }
         else
         {
-            Texture2D tex = TextureOf(img.sprite);
+            Texture2D tex = TextureOf(img.sprite, out Rectangle region);
             UiRect dst = img.SpriteRect(r);
             if (radial)
             {
-                DrawRadialTextured(img, dst, tex, col);
+                DrawRadialTextured(img, dst, tex, region, col);
             }
             else
             {
@@ -238,7 +250,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
                 float v0 = dst.height > 0f ? (f.y - dst.y) / dst.height : 0f;
                 float u1 = dst.width > 0f ? (f.xMax - dst.x) / dst.width : 1f;
                 float v1 = dst.height > 0f ? (f.yMax - dst.y) / dst.height : 1f;
-                var src = new Rectangle(u0 * tex.Width, v0 * tex.Height, (u1 - u0) * tex.Width, (v1 - v0) * tex.Height);
+                var src = new Rectangle(region.X + u0 * region.Width, region.Y + v0 * region.Height, (u1 - u0) * region.Width, (v1 - v0) * region.Height);
                 DrawTexturePro(tex, src, new Rectangle(f.x, f.y, f.width, f.height), Vector2.Zero, 0f, ToRl(col));
             }
         }
@@ -253,7 +265,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
                 float radius = MathF.Max(0f, img.cornerRadius * s - t);
                 float m = MathF.Min(inner.width, inner.height);
                 float roundness = m > 0f ? Math.Clamp(2f * radius / m, 0f, 1f) : 0f;
-                DrawRectangleRoundedLinesEx(new Rectangle(inner.x, inner.y, inner.width, inner.height), roundness, 12, t, ToRl(oc));
+                DrawRectangleRoundedLinesEx(new Rectangle(inner.x, inner.y, inner.width, inner.height), roundness, Segments(radius), t, ToRl(oc));
             }
         }
     }
@@ -272,8 +284,11 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
             return;
         }
         float roundness = Math.Clamp(2f * radius / m, 0f, 1f);
-        DrawRectangleRounded(rec, roundness, radius > 12f ? 12 : 6, ToRl(c));
+        DrawRectangleRounded(rec, roundness, Segments(radius), ToRl(c));
     }
+
+    /// <summary>Corner segments for a radius in window pixels: enough to look round, few enough to stay cheap.</summary>
+    private static int Segments(float radiusPixels) => Math.Clamp((int)(radiusPixels / 3f) + 2, 3, 10);
 
     private static void DrawRadialPlain(Image img, UiRect r, Color c)
     {
@@ -288,7 +303,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         DrawCircleSector(r.center, radius, a0, a1, Math.Max(8, (int)(MathF.Abs(sweep) / 6f)), ToRl(c));
     }
 
-    private static void DrawRadialTextured(Image img, UiRect r, Texture2D tex, Color c)
+    private static void DrawRadialTextured(Image img, UiRect r, Texture2D tex, Rectangle region, Color c)
     {
         (float start, float sweep) = img.RadialArc();
         if (MathF.Abs(sweep) < 0.01f)
@@ -299,6 +314,8 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         Vector2 centre = r.center;
         float reach = MathF.Sqrt(r.width * r.width + r.height * r.height) * 0.5f;
         RColor rc = ToRl(c);
+        Rlgl.CheckRenderBatchLimit(segments * 4);
+        var uv = new UiRect(region.X / tex.Width, region.Y / tex.Height, region.Width / tex.Width, region.Height / tex.Height);
         // Quads with a repeated corner, as the batch keeps its texture for quads (a mode switch would reset it).
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(7);
@@ -314,10 +331,10 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
                 (a, b) = (b, a);
             }
             // Counter-clockwise on screen, the order the 2D batch draws front-facing.
-            Vertex(centre, r);
-            Vertex(b, r);
-            Vertex(a, r);
-            Vertex(a, r);
+            Vertex(centre, r, uv);
+            Vertex(b, r, uv);
+            Vertex(a, r, uv);
+            Vertex(a, r, uv);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -342,9 +359,11 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         return c + d * k;
     }
 
-    private static void Vertex(Vector2 p, UiRect r)
+    private static void Vertex(Vector2 p, UiRect r, UiRect uv)
     {
-        Rlgl.TexCoord2f((p.X - r.x) / MathF.Max(r.width, 1e-3f), (p.Y - r.y) / MathF.Max(r.height, 1e-3f));
+        float u = (p.X - r.x) / MathF.Max(r.width, 1e-3f);
+        float v = (p.Y - r.y) / MathF.Max(r.height, 1e-3f);
+        Rlgl.TexCoord2f(uv.x + u * uv.width, uv.y + v * uv.height);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
@@ -364,7 +383,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         float h = r.height / s;
         TextLayout layout = text.GetLayout(w, h);
         float size = layout.fontSize * s;
-        Font font = fonts.Pick(size, text.bold);
+        FontFace font = fonts.Pick(size, text.bold);
         float top = r.y + (h - layout.height) * text.verticalAlign * s;
         if (text.outlineWidth > 0f && text.outlineColor.a > 0.001f)
         {
@@ -380,8 +399,13 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         DrawLines(text, layout, font, r.x, top, w, s, size, ToRl(col));
     }
 
-    private static void DrawLines(Text text, TextLayout layout, Font font, float x0, float top, float w, float s, float size, RColor col)
+    private static unsafe void DrawLines(Text text, TextLayout layout, FontFace face, float x0, float top, float w, float s, float size, RColor col)
     {
+        Font font = face.Font;
+        float k = size / MathF.Max(font.BaseSize, 1);
+        float pad = font.GlyphPadding;
+        float texW = font.Texture.Width;
+        float texH = font.Texture.Height;
         ITextMeasurer m = Text.measurer;
         string str = text.text;
         IReadOnlyList<TextLine> lines = layout.Lines;
@@ -404,50 +428,56 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
                 }
                 if (cp != ' ')
                 {
-                    DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), MathF.Round(y)), size, col);
+                    // The quad raylib would draw for this glyph, without its per-glyph search of the glyph list.
+                    int gi = face.Index(cp);
+                    Rectangle rec = font.Recs[gi];
+                    GlyphInfo g = font.Glyphs[gi];
+                    float gx = MathF.Round(x) + (g.OffsetX - pad) * k;
+                    float gy = MathF.Round(y) + (g.OffsetY - pad) * k;
+                    float gw = (rec.Width + 2f * pad) * k;
+                    float gh = (rec.Height + 2f * pad) * k;
+                    float u0 = (rec.X - pad) / texW;
+                    float v0 = (rec.Y - pad) / texH;
+                    float u1 = (rec.X + rec.Width + pad) / texW;
+                    float v1 = (rec.Y + rec.Height + pad) / texH;
+                    Rlgl.CheckRenderBatchLimit(4);
+                    Rlgl.SetTexture(font.Texture.Id);
+                    Rlgl.Begin(7);
+                    Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+                    Rlgl.TexCoord2f(u0, v0);
+                    Rlgl.Vertex2f(gx, gy);
+                    Rlgl.TexCoord2f(u0, v1);
+                    Rlgl.Vertex2f(gx, gy + gh);
+                    Rlgl.TexCoord2f(u1, v1);
+                    Rlgl.Vertex2f(gx + gw, gy + gh);
+                    Rlgl.TexCoord2f(u1, v0);
+                    Rlgl.Vertex2f(gx + gw, gy);
+                    Rlgl.End();
                 }
                 x += m.Advance(cp, layout.fontSize, text.bold) * s;
             }
         }
     }
 
-    private unsafe Texture2D TextureOf(Sprite sprite)
+    /// <summary>The texture a sprite is drawn from and its pixel region there: the atlas for generated icons, else its own upload.</summary>
+    private Texture2D TextureOf(Sprite sprite, out Rectangle region)
     {
+        if (atlas is not null && atlas.TryGet(sprite, out region))
+        {
+            return atlas.Texture;
+        }
+        region = new Rectangle(0, 0, sprite.width, sprite.height);
         if (textures.TryGetValue(sprite, out (Texture2D texture, int version) entry) && entry.version == sprite.version)
         {
             return entry.texture;
         }
-        if (entry.texture.Id != 0)
+        if (entry.texture.Id != 0 && sprite.pixels is not null)
         {
             UnloadTexture(entry.texture);
         }
-        Texture2D tex;
-        if (sprite.pixels is byte[] px)
-        {
-            fixed (byte* data = px)
-            {
-                var image = new Raylib_cs.Image
-                {
-                    Data = data,
-                    Width = sprite.width,
-                    Height = sprite.height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                tex = LoadTextureFromImage(image);
-            }
-            GenTextureMipmaps(ref tex);
-            SetTextureFilter(tex, TextureFilter.Trilinear);
-            SetTextureWrap(tex, TextureWrap.Clamp);
-        }
-        else if (sprite.texture is Texture2D given)
-        {
-            tex = given;
-        }
-        else
-        {
-            tex = default;
-        }
+        Texture2D tex = sprite.pixels is byte[] px
+            ? UiAtlas.Upload(px, sprite.width, sprite.height)
+            : sprite.texture is Texture2D given ? given : default;
         textures[sprite] = (tex, sprite.version);
         return tex;
     }

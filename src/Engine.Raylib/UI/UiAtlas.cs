@@ -1,0 +1,103 @@
+using Raylib_cs;
+using Shopfloor.Engine.UI;
+using static Raylib_cs.Raylib;
+
+namespace Shopfloor.Engine.Raylib.UI;
+
+/// <summary>
+/// The generated icons and a block of white in one texture. Shapes are drawn from the white block,
+/// so panels, icons and bars share a texture and the batch only breaks for text.
+/// </summary>
+internal sealed class UiAtlas : IDisposable
+{
+    private const int Cell = SpriteLibrary.IconSize + 8;
+    private readonly Dictionary<Sprite, Rectangle> regions = new();
+
+    public UiAtlas()
+    {
+        int count = SpriteLibrary.Names.Length + 1;
+        int columns = 8;
+        int rows = (count + columns - 1) / columns;
+        int width = NextPow2(columns * Cell);
+        int height = NextPow2(rows * Cell);
+        var px = new byte[width * height * 4];
+        // Transparent white, so filtering at icon edges never pulls in dark fringes.
+        for (int i = 0; i < px.Length; i += 4)
+        {
+            px[i] = px[i + 1] = px[i + 2] = 255;
+        }
+        Fill(px, width, 0, 0, Cell, Cell);
+        White = new Rectangle(Cell / 2f - 8f, Cell / 2f - 8f, 16f, 16f);
+        for (int n = 0; n < SpriteLibrary.Names.Length; n++)
+        {
+            Sprite s = SpriteLibrary.Get(SpriteLibrary.Names[n]);
+            int slot = n + 1;
+            int x = slot % columns * Cell + 4;
+            int y = slot / columns * Cell + 4;
+            Blit(px, width, s, x, y);
+            regions[s] = new Rectangle(x, y, s.width, s.height);
+        }
+        Texture = Upload(px, width, height);
+    }
+
+    public Texture2D Texture { get; }
+
+    /// <summary>The white block inside <see cref="Texture"/> that shapes sample.</summary>
+    public Rectangle White { get; }
+
+    public bool TryGet(Sprite sprite, out Rectangle region) => regions.TryGetValue(sprite, out region);
+
+    public void Dispose() => UnloadTexture(Texture);
+
+    /// <summary>A mipmapped, trilinear, clamped texture from RGBA bytes.</summary>
+    public static unsafe Texture2D Upload(byte[] px, int width, int height)
+    {
+        Texture2D tex;
+        fixed (byte* data = px)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = data,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            tex = LoadTextureFromImage(image);
+        }
+        GenTextureMipmaps(ref tex);
+        SetTextureFilter(tex, TextureFilter.Trilinear);
+        SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    private static void Fill(byte[] px, int width, int x0, int y0, int w, int h)
+    {
+        for (int y = y0; y < y0 + h; y++)
+        {
+            for (int x = x0; x < x0 + w; x++)
+            {
+                px[(y * width + x) * 4 + 3] = 255;
+            }
+        }
+    }
+
+    private static void Blit(byte[] px, int width, Sprite s, int x0, int y0)
+    {
+        byte[] src = s.pixels!;
+        for (int y = 0; y < s.height; y++)
+        {
+            Array.Copy(src, y * s.width * 4, px, ((y0 + y) * width + x0) * 4, s.width * 4);
+        }
+    }
+
+    private static int NextPow2(int v)
+    {
+        int p = 1;
+        while (p < v)
+        {
+            p <<= 1;
+        }
+        return p;
+    }
+}
