@@ -1,0 +1,189 @@
+using System.Numerics;
+using Shopfloor.Engine;
+using Shopfloor.Engine.Navigation;
+using Shopfloor.Engine.Physics;
+using Shopfloor.Game.Characters;
+using Shopfloor.Game.Orders;
+
+namespace Shopfloor.Game.Tests.Orders;
+
+/// <summary>
+/// Couriers walking into a register's queue on an open floor. The register stands at the origin facing +Z; its queue
+/// places lie at z = 2.8, 4.3, ... 8.8 and the entrance at z = 10.3.
+/// </summary>
+public class WaitingQueueTests
+{
+    [Fact]
+    public void Whoever_reaches_the_entrance_first_is_served_first()
+    {
+        using var rig = new OrderRig();
+        CashRegisterArea register = Floor(rig);
+        WaitingQueue queue = register.waitingQueue;
+        var front = new List<string>();
+        queue.OnAIArrivedAtFrontOfQueue += ai => front.Add(ai.name);
+        AICharacter far = Walker("Far", new Vector3(0f, 0f, 28f));
+        AICharacter near = Walker("Near", new Vector3(0f, 0f, 12f));
+        rig.Step();
+
+        queue.AddAI(far);
+        queue.AddAI(near);
+        Assert.Equal(2, queue.GetWaitingAICount());
+        rig.Until(() => queue.waitingQueueAIList.TrueForAll(m => m.state == WaitingQueue_AI.State.WaitingInQueue) && !far.HasDestination(), 20f, "both in line");
+
+        Assert.Equal(["Near", "Far"], queue.waitingQueueAIList.ConvertAll(m => m.ai.name));
+        Assert.Equal(["Near"], front);
+        Assert.True(queue.IsFrontOfQueueHasAI);
+        Assert.True(Vector3.Distance(near.transform.position, register.waitingQueuePositionList[0].position) < 0.3f);
+        Assert.True(Vector3.Distance(far.transform.position, register.waitingQueuePositionList[1].position) < 0.3f);
+        Assert.True(rig.Logged("First AI is: Near"));
+    }
+
+    [Fact]
+    public void The_head_is_handed_out_only_once_it_stands_at_the_first_place_and_the_rest_move_up()
+    {
+        using var rig = new OrderRig();
+        CashRegisterArea register = Floor(rig);
+        WaitingQueue queue = register.waitingQueue;
+        AICharacter a = Walker("A", new Vector3(0f, 0f, 14f));
+        AICharacter b = Walker("B", new Vector3(0f, 0f, 20f));
+        rig.Step();
+        queue.AddAI(a);
+        queue.AddAI(b);
+
+        rig.Until(() => queue.waitingQueueAIList[0].state == WaitingQueue_AI.State.WaitingInQueue, 10f, "the head past the entrance");
+        Assert.True(a.HasDestination());
+        Assert.Null(queue.GetFirstAIInQueue());
+        Assert.False(queue.IsFrontOfQueueHasAI);
+
+        rig.Until(() => queue.IsFrontOfQueueHasAI, 10f, "the head at the first place");
+        rig.Until(() => !b.HasDestination(), 10f, "the second in line");
+        Assert.Same(a, queue.GetFirstAIInQueue());
+        Assert.False(queue.IsFrontOfQueueHasAI);
+        Assert.Equal(1, queue.GetWaitingAICount());
+        // Sent off to the counter: it clears the first place for the next.
+        a.transform.position = new Vector3(6f, 0f, 0f);
+
+        rig.Until(() => queue.IsFrontOfQueueHasAI, 10f, "the second moving up");
+        Assert.True(Vector3.Distance(b.transform.position, register.waitingQueuePositionList[0].position) < 0.3f);
+        Assert.Same(b, queue.GetFirstAIInQueue());
+        Assert.Null(queue.GetFirstAIInQueue());
+    }
+
+    [Fact]
+    public void A_sixth_courier_cannot_join_a_queue_of_five()
+    {
+        using var rig = new OrderRig();
+        CashRegisterArea register = Floor(rig);
+        WaitingQueue queue = register.waitingQueue;
+        for (int i = 0; i < 5; i++)
+        {
+            Assert.True(queue.CanAddAI());
+            queue.AddAI(Walker("C" + i, new Vector3(i, 0f, 14f)));
+        }
+        Assert.False(queue.CanAddAI());
+        AICharacter sixth = Walker("C5", new Vector3(6f, 0f, 14f));
+        queue.AddAI(sixth);
+        Assert.Equal(5, queue.GetWaitingAICount());
+        Assert.False(queue.Contains(sixth));
+        Assert.True(rig.Logged("cannot join"));
+    }
+
+    [Fact]
+    public void Members_that_are_gone_leave_their_place_and_a_closed_queue_sends_the_rest_away()
+    {
+        using var rig = new OrderRig();
+        CashRegisterArea register = Floor(rig);
+        WaitingQueue queue = register.waitingQueue;
+        AICharacter a = Walker("A", new Vector3(0f, 0f, 12f));
+        AICharacter b = Walker("B", new Vector3(1f, 0f, 12f));
+        AICharacter c = Walker("C", new Vector3(-1f, 0f, 12f));
+        rig.Step();
+        queue.AddAI(a);
+        queue.AddAI(b);
+        queue.AddAI(c);
+        rig.Seconds(6f);
+        AICharacter head = queue.waitingQueueAIList[0].ai;
+        EngineObject.Destroy(head.gameObject);
+        rig.Step();
+        Assert.Equal(2, queue.GetWaitingAICount());
+        rig.Until(() => queue.IsFrontOfQueueHasAI, 10f, "the next at the head");
+
+        var dismissed = new List<string>();
+        queue.OnAIDismissed += ai => dismissed.Add(ai.name);
+        List<string> left = queue.waitingQueueAIList.ConvertAll(m => m.ai.name);
+        EngineObject.Destroy(register.gameObject);
+        rig.Step();
+        Assert.Equal(left, dismissed);
+        Assert.Equal(0, queue.GetWaitingAICount());
+    }
+
+    [Fact]
+    public void A_courier_that_cannot_walk_still_takes_its_place_in_line()
+    {
+        using var rig = new OrderRig();
+        CashRegisterArea register = rig.Register("R1");
+        rig.Step();
+        // No navigation grid: every walk is refused at once.
+        AICharacter stuck = Walker("Stuck", new Vector3(0f, 0f, 14f));
+        rig.Step();
+        register.waitingQueue.AddAI(stuck);
+        Assert.True(register.waitingQueue.IsFrontOfQueueHasAI);
+        Assert.Same(stuck, register.waitingQueue.GetFirstAIInQueue());
+    }
+
+    [Theory]
+    // members in the queues of R1 and R2, whether R1 / R2 hold an order → the register chosen
+    [InlineData(0, 0, false, false, "R1")]
+    [InlineData(1, 0, false, false, "R2")]
+    [InlineData(0, 0, true, false, "R2")]
+    [InlineData(1, 1, false, true, "R1")]
+    [InlineData(2, 1, false, true, "R2")]
+    public void A_courier_picks_the_shortest_queue_and_on_a_tie_a_register_without_an_order(int inFirst, int inSecond, bool firstBusy, bool secondBusy, string chosen)
+    {
+        using var rig = new OrderRig();
+        rig.Orders.isActive = false;
+        CashRegisterArea first = rig.Register("R1");
+        CashRegisterArea second = rig.Register("R2", x: 6f);
+        rig.Step();
+        // Without a grid the couriers take their places where they stand, which is all the count needs.
+        for (int i = 0; i < inFirst; i++)
+        {
+            first.waitingQueue.AddAI(Walker("A" + i, Vector3.Zero));
+        }
+        for (int i = 0; i < inSecond; i++)
+        {
+            second.waitingQueue.AddAI(Walker("B" + i, Vector3.Zero));
+        }
+        if (firstBusy)
+        {
+            rig.Bind(first, OrderRig.MadeOrder(("Milk", 1)));
+        }
+        if (secondBusy)
+        {
+            rig.Bind(second, OrderRig.MadeOrder(("Milk", 1)));
+        }
+        Assert.Equal(chosen, rig.Orders.GetCashRegisterHasMinQueue()!.areaID);
+    }
+
+    private static CashRegisterArea Floor(OrderRig rig)
+    {
+        NavWorld.Current!.Grid = NavGrid.Bake(new Bounds(new Vector3(0f, 0f, 10f), new Vector3(30f, 1f, 50f)), null, 0.25f);
+        CashRegisterArea register = rig.Register("R1");
+        rig.Step();
+        return register;
+    }
+
+    private static AICharacter Walker(string name, Vector3 position)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        go.transform.position = position;
+        NavAgent agent = go.AddComponent<NavAgent>();
+        agent.speed = 6f;
+        agent.acceleration = 0f;
+        AICharacter ai = go.AddComponent<AICharacter>();
+        ai.type = AIType.Courrier;
+        go.SetActive(true);
+        return ai;
+    }
+}
