@@ -22,12 +22,15 @@ public static class SpriteLibrary
         "coin", "box", "bag", "arrow", "chevron", "star", "check", "cross", "lock", "circle", "ring", "rounded", "hand", "gear", "cart", "person",
     };
 
-    /// <summary>Draws every icon now (at start-up, so nothing is drawn mid-game).</summary>
+    /// <summary>
+    /// Draws every icon now (at start-up, so nothing is drawn mid-game) and registers each as a
+    /// resource again, in case the resource registry was cleared since they were made.
+    /// </summary>
     public static void GenerateAll()
     {
         foreach (string n in Names)
         {
-            Get(n);
+            Resources.RegisterGenerated("Sprites/" + n, Get(n));
         }
     }
 

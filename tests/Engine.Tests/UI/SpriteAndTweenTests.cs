@@ -18,6 +18,7 @@ public class SpriteAndTweenTests
     [MemberData(nameof(IconNames))]
     public void IconsAreSoftEdgedShapesInsideClearCorners(string name)
     {
+        SpriteLibrary.GenerateAll();
         Sprite s = SpriteLibrary.Get(name);
         Assert.Equal(SpriteLibrary.IconSize * SpriteLibrary.IconSize * 4, s.pixels!.Length);
         int opaque = 0, partial = 0;
@@ -38,6 +39,15 @@ public class SpriteAndTweenTests
         Assert.True(partial > 40, $"{name}: edges are not anti-aliased");
         Assert.Same(s, SpriteLibrary.Get(name));
         Assert.Same(s, Resources.Load<Sprite>("Sprites/" + name));
+    }
+
+    [Fact]
+    public void IconsComeBackAfterTheResourceRegistryIsCleared()
+    {
+        Sprite coin = SpriteLibrary.Get("coin");
+        Resources.ClearGenerated();
+        SpriteLibrary.GenerateAll();
+        Assert.Same(coin, Resources.Load<Sprite>("Sprites/coin"));
     }
 
     [Fact]
