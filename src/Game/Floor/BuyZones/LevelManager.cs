@@ -253,11 +253,35 @@ public class LevelManager : Singleton<LevelManager>
         }
     }
 
-    // The site shows its first zones when it first runs; everything is opened after that.
+    // The site shows its first zones when it first runs; everything is opened after that, and the shelves are
+    // stocked once they stand on the floor.
     private IEnumerator OpenAllOnceStarted()
     {
         yield return null;
         TestBuyAllItems();
+        for (int frame = 0; frame < 600 && !AllBought(); frame++)
+        {
+            yield return null;
+        }
+        yield return null;
+        TestAddAllItems();
+    }
+
+    private bool AllBought()
+    {
+        if (SelectedLevel is null)
+        {
+            return true;
+        }
+        List<Level.Activate> entries = SelectedLevel.activateItems;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (entries[i].item is BuyArea zone && entries[i].IsActive && !zone.IsBuyed)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private bool ComputeFirstRun()

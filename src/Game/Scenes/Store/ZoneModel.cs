@@ -20,7 +20,10 @@ public static class ZoneModel
 
     public const int RingSegments = 36;
 
-    public const float LabelHeight = 1.9f;
+    public const float LabelHeight = 1.35f;
+
+    /// <summary>The label leans toward the follow camera (which looks along +Z), so it stays on screen above the square.</summary>
+    public const float LabelLean = 0.7f;
 
     private static readonly Color Square = new(1f, 1f, 1f, 0.78f);
     private static readonly Color Border = Color.Hex("#FFFFFF");
@@ -94,7 +97,7 @@ public static class ZoneModel
     private static void Label(BuyArea zone, Transform v, AreaType kind)
     {
         Canvas canvas = UiFactory.CreateWorldCanvas("Label", Vector3.Zero, new Vector2(250f, 96f), 0.0085f, v);
-        canvas.transform.localPosition = new Vector3(0f, LabelHeight, 0f);
+        canvas.transform.position = zone.transform.position + new Vector3(0f, LabelHeight, -LabelLean);
         Transform c = canvas.transform;
         Image pill = UiFactory.CreateImage("Pill", c, Pill, 48f);
         pill.rectTransform.Fill();
