@@ -145,8 +145,11 @@ public sealed class EventSystem : ILoopSystem
                 c.onScreen = true;
             }
             RectTransform? root = c.GetComponent<RectTransform>();
-            if (root is null)
+            if (root is null || root.parentRect is not null)
             {
+                // A canvas inside another UI tree is drawn as part of that tree.
+                c.drawList.Clear();
+                c.selectables.Clear();
                 continue;
             }
             LayoutRebuilder.Run(root);

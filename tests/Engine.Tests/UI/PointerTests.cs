@@ -134,6 +134,19 @@ public class PointerTests
     }
 
     [Fact]
+    public void ACanvasInsideAnotherIsDrawnOnceWithItsParent()
+    {
+        var ui = new UiFixture();
+        RectTransform inner = ui.At("Inner", ui.root, 0, 0, 200, 200);
+        Canvas nested = inner.AddComponent<Canvas>();
+        inner.AddComponent<Image>();
+        ui.Step();
+
+        Assert.Empty(nested.DrawItems);
+        Assert.Single(ui.canvas.DrawItems);
+    }
+
+    [Fact]
     public void EnterAndExitFollowThePointerAcrossNestedElements()
     {
         var ui = new UiFixture();
