@@ -42,8 +42,8 @@ public static class FloorScene
     public const float BayYaw = -90f;
     public static readonly Vector3 ShelfAPosition = new(-3.6f, 0f, 5.6f);
     public static readonly Vector3 ShelfBPosition = new(0.6f, 0f, 5.6f);
-    public static readonly Vector3 GarbagePosition = new(-5.5f, 0f, -5.5f);
-    public static readonly Vector3 PickupPosition = new(2.5f, 0f, -2.5f);
+    public static readonly Vector3 GarbagePosition = new(-5.2f, 0f, -0.6f);
+    public static readonly Vector3 PickupPosition = new(1.6f, 0f, 0.4f);
 
     /// <summary>Where the character starts: in the bay's zone, so the waiting truck is unloaded at once.</summary>
     public static readonly Vector3 StartPosition = BayPosition + new Vector3(1.1f, 0f, 0f);
