@@ -22,7 +22,6 @@ internal sealed class FloorWorld : IDisposable
     {
         Content = new ContentRoot();
         Sandbox = new SaveSandbox();
-        Logger.MinimumLevel = LogLevel.Info;
         if (withCity)
         {
             Save.ins.company.selectedCity = 7;
