@@ -21,6 +21,9 @@ public class BuyArea : Component
     /// <summary>Seconds in the zone before the player is selected and payment can start.</summary>
     public const float EnterTime = 1f;
 
+    /// <summary>Seconds the purchase effect's copy lives.</summary>
+    public const float EffectLifetime = 3f;
+
     /// <summary>The zone's id; the key of its saved payment state.</summary>
     public string areaID = "";
 
@@ -302,7 +305,8 @@ public class BuyArea : Component
         CheckBuy(true);
         if (buyedEffect is not null && spawnPoint is not null)
         {
-            Instantiate(buyedEffect, spawnPoint);
+            // The effect plays once; its object goes when it is over.
+            Destroy(Instantiate(buyedEffect, spawnPoint), EffectLifetime);
         }
         if (upgradeAnimation is not null && spawnedObject != null)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shopfloor.Engine;
 using Shopfloor.Engine.Rendering;
+using Shopfloor.Engine.Tween;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Characters;
 using Shopfloor.Game.Core;
@@ -117,6 +118,7 @@ public static class StoreScene
         var stockRoom = new GameObject("StockRoom");
         stockRoom.SetActive(false);
         stockRoom.transform.SetParent(levelObject.transform, false);
+        GameObject burst = BuyBurst(templates.transform, color1, color2);
         var zoneGroup = new GameObject("BuyZones");
         zoneGroup.transform.SetParent(levelObject.transform, false);
         var staff = new Dictionary<AIType, GameObject>();
@@ -130,7 +132,7 @@ public static class StoreScene
             {
                 continue;
             }
-            BuyArea zone = Zone(anchor, zoneGroup.transform, fixture, ringMaterial);
+            BuyArea zone = Zone(anchor, zoneGroup.transform, fixture, ringMaterial, burst);
             zones[data.id] = zone;
             fixtures[data.id] = fixture;
             level.activateItems.Add(new Level.Activate { item = zone, price = data.price, orderCount = data.orderCount, areaType = data.kind });
@@ -316,7 +318,7 @@ public static class StoreScene
         bay.doorClosePosition = closed;
     }
 
-    private static BuyArea Zone(SiteAnchor anchor, Transform group, GameObject fixture, Material ring)
+    private static BuyArea Zone(SiteAnchor anchor, Transform group, GameObject fixture, Material ring, GameObject burst)
     {
         SiteZone data = anchor.zone;
         var go = new GameObject("Buy " + data.id);
@@ -343,9 +345,41 @@ public static class StoreScene
         zone.price = data.price;
         zone.spawnPoint = anchor.Point(SiteAnchor.SpawnPointName) ?? anchor.transform;
         zone.moneyPoint = FloorArt.Anchor(go.transform, "MoneyPoint", new Vector3(0f, 0.3f, 0f));
+        zone.buyedEffect = burst;
+        zone.upgradeAnimation = Pop;
         ZoneModel.Dress(zone, data.kind, ring);
         go.SetActive(data.active);
         return zone;
+    }
+
+    // What was bought pops into place.
+    private static void Pop(Transform bought) => bought.PunchScale(new Vector3(0.18f, 0.28f, 0.18f), 0.6f, 6);
+
+    // A burst of confetti in the company colours where something was bought.
+    private static GameObject BuyBurst(Transform templates, Color color1, Color color2)
+    {
+        var go = new GameObject("BuyBurst");
+        go.transform.SetParent(templates, false);
+        for (int i = 0; i < 2; i++)
+        {
+            var part = new GameObject(i == 0 ? "Confetti1" : "Confetti2");
+            part.transform.SetParent(go.transform, false);
+            part.transform.localPosition = new Vector3(0f, 0.3f, 0f);
+            ParticleSystem confetti = part.AddComponent<ParticleSystem>();
+            confetti.looping = false;
+            confetti.duration = 1.2f;
+            confetti.burstCount = 36;
+            confetti.startSpeed = 6f;
+            confetti.speedRandomness = 0.4f;
+            confetti.spreadAngle = 38f;
+            confetti.startLifetime = 1.3f;
+            confetti.startSize = 0.16f;
+            confetti.gravityModifier = 0.9f;
+            Color c = i == 0 ? color1 : color2;
+            confetti.startColor = c;
+            confetti.endColor = c.WithAlpha(0f);
+        }
+        return go;
     }
 
     // A one-time pickup of money notes where the site put its heap.
