@@ -23,7 +23,7 @@ public static class CashRegisterModel
     public const int MoneyCapacity = 60;
 
     /// <summary>Canvas pixels per metre of the order panel is the inverse of this.</summary>
-    public const float PanelPixelSize = 0.0065f;
+    public const float PanelPixelSize = 0.0085f;
 
     /// <summary>Where the cashier stands, behind the counter.</summary>
     public static readonly Vector3 CashierPoint = new(0f, 0f, -(Depth * 0.5f + 0.8f));
@@ -279,7 +279,7 @@ public static class CashRegisterModel
         count.wrap = false;
         count.rectTransform.Fill();
         count.rectTransform.offsetMax = new Vector2(-14f, 0f);
-        Text product = UiFactory.CreateText("txtProduct", row.transform, "", 20f, Muted, TextAnchor.MiddleLeft);
+        Text product = UiFactory.CreateText("txtProduct", row.transform, "", 22f, Muted, TextAnchor.MiddleLeft);
         product.wrap = false;
         product.rectTransform.Fill();
         product.rectTransform.offsetMin = new Vector2(70f, 0f);
