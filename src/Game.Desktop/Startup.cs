@@ -1,5 +1,6 @@
 using Shopfloor.Engine;
 using Shopfloor.Engine.Audio;
+using Shopfloor.Engine.Hosting;
 using Shopfloor.Engine.Content;
 using Shopfloor.Engine.Scenes;
 using Shopfloor.Engine.Storage;
@@ -40,8 +41,16 @@ public static class Startup
         }
     }
 
+    /// <summary>An empty scene loaded at exit, so every area writes its stock into the record as it goes.</summary>
+    private const string ExitScene = "Exit";
+
     public static void Shutdown()
     {
+        if (GameLoop.Current is not null)
+        {
+            SceneManager.Register(ExitScene, _ => { });
+            SceneManager.LoadScene(ExitScene);
+        }
         Save.CommitOnExit();
         Prefs.Current?.Save();
         Logger.CloseFile();

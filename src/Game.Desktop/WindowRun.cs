@@ -38,9 +38,9 @@ public static class WindowRun
         }
         finally
         {
+            Startup.Shutdown();
             AudioSystem.DefaultBackend?.Shutdown();
             AudioSystem.DefaultBackend = null;
-            Startup.Shutdown();
         }
     }
 }
