@@ -7,6 +7,7 @@ using Shopfloor.FrameProbe;
 
 // Runs an engine scene in the window host and reports frame rate and allocations:
 //   FrameProbe --scene showcase-bench --frames 1200 --no-vsync [--no-msaa] [--low] [--screenshot F]
+//   --no-ui draws no overlays (the renderer alone)
 //   --press KEY@FROM-TO holds a key over a frame range (e.g. --press W@10-90 --press C@100-101)
 var options = new RaylibHostOptions { Scene = "showcase", PrintFrameStats = true };
 var presses = new List<ScheduledKeys.Press>();
@@ -47,6 +48,16 @@ for (int i = 0; i < args.Length; i++)
             break;
         case "--msaa":
             options.Msaa = true;
+            break;
+        case "--no-ui":
+            // Measures the 3D renderer alone: the scene keeps its canvases, nothing draws them.
+            options.OnStarted = host =>
+            {
+                for (int k = host.Overlays.Count - 1; k >= 0; k--)
+                {
+                    host.RemoveOverlay(host.Overlays[k]);
+                }
+            };
             break;
         case "--low":
             RenderSettings.highQuality = false;

@@ -69,6 +69,9 @@ public sealed class RaylibHost
 
     public void RemoveOverlay(IOverlayPass pass) => overlays.Remove(pass);
 
+    /// <summary>The passes drawn over the scene, in drawing order.</summary>
+    public IReadOnlyList<IOverlayPass> Overlays => overlays;
+
     /// <summary>Closes the window after the current frame.</summary>
     public void Quit() => quitRequested = true;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Shopfloor.Engine.Raylib;
+using Shopfloor.Engine.Raylib.Showcase;
 using Xunit.Abstractions;
 using static Raylib_cs.Raylib;
 
@@ -41,14 +42,27 @@ public class WindowTests
             Assert.Equal(1280, image.Width);
             Assert.Equal(720, image.Height);
             var distinct = new HashSet<int>();
+            int leftSamples = 0;
+            int panelSamples = 0;
+            Shopfloor.Engine.Color panel = ShowcaseUi.PanelColor;
             for (int y = 0; y < image.Height; y += 3)
             {
                 for (int x = y % 2; x < image.Width; x += 3)
                 {
                     Raylib_cs.Color c = GetImageColor(image, x, y);
                     distinct.Add(c.R << 16 | c.G << 8 | c.B);
+                    // The control panel is anchored to the left edge.
+                    if (x < image.Width / 3)
+                    {
+                        leftSamples++;
+                        if (Near(c.R, panel.r) && Near(c.G, panel.g) && Near(c.B, panel.b))
+                        {
+                            panelSamples++;
+                        }
+                    }
                 }
             }
+            Assert.True(panelSamples > leftSamples / 5, $"the panel colour covers only {panelSamples} of {leftSamples} samples on the left");
             Assert.True(distinct.Count > 1000, $"only {distinct.Count} distinct colours: the frame looks blank");
         }
         finally
@@ -81,6 +95,8 @@ public class WindowTests
         Assert.Equal(RaylibHost.NoDisplayMessage + Environment.NewLine, captured.ToString());
         Assert.Equal("cannot open a window: no display found (use --headless)", RaylibHost.NoDisplayMessage);
     }
+
+    private static bool Near(byte channel, float expected) => Math.Abs(channel - expected * 255f) <= 3f;
 
     // The probe is built next to this assembly's configuration: bench/FrameProbe/bin/<config>/<tfm>/.
     private static (int exit, string log) RunProbe(params string[] args)
