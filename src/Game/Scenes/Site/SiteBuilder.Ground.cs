@@ -14,67 +14,76 @@ public sealed partial class SiteBuilder
     private const float TileSize = 2f;
 
     /// <summary>Depth of the concrete dock strip inside the back wall.</summary>
-    private const float DockStrip = 4.5f;
+    private const float DockStrip = 4f;
 
     private void BuildGround(Transform parent)
     {
         float half = layout.HalfWidth;
         float depth = layout.depth;
-
-        // Grass under everything the site does not pave.
-        Part(parent, "Grass", Mesh.Plane, Paint(SitePalette.Grass), new Vector3(0f, -0.06f, depth * 0.5f), new Vector3(32f, 1f, 20f), shadows: false);
-
-        Slab(parent, "Floor", Paint(SitePalette.Floor), 0f, depth * 0.5f, layout.width, depth, FloorTop, 0.1f);
-        Material tile = Paint(SitePalette.FloorTile);
         float salesDepth = depth - DockStrip;
-        int columns = (int)MathF.Ceiling(layout.width / TileSize);
-        int rows = (int)MathF.Ceiling(salesDepth / TileSize);
+        float loungeX0 = 8f;
+        bool lounge = half > loungeX0 + 4f;
+        float loungeDepth = MathF.Min(8f, MathF.Floor(depth * 0.3f / TileSize) * TileSize);
+
+        BuildGrass(parent);
+
+        // The floor is laid as whole tiles of both colours, leaving out the cells the painted areas cover: every pixel
+        // of the floor is drawn once, which is what the software renderer pays for.
+        var covered = new List<(float X0, float Z0, float X1, float Z1)>();
+        if (lounge)
+        {
+            covered.Add((loungeX0, 0f, half, loungeDepth));
+        }
+        if (layout.runnerWidth > 0f)
+        {
+            covered.Add((layout.entranceX - layout.runnerWidth * 0.5f, RunnerStart, layout.entranceX + layout.runnerWidth * 0.5f, salesDepth));
+        }
+        Material light = Paint(SitePalette.Floor);
+        Material dark = Paint(SitePalette.FloorTile);
+        int columns = (int)MathF.Ceiling(layout.width / TileSize - 1e-3f);
+        int rows = (int)MathF.Ceiling(salesDepth / TileSize - 1e-3f);
         for (int ix = 0; ix < columns; ix++)
         {
             for (int iz = 0; iz < rows; iz++)
             {
-                if (((ix + iz) & 1) != 0)
+                float x0 = -half + ix * TileSize;
+                float z0 = iz * TileSize;
+                float x1 = MathF.Min(x0 + TileSize, half);
+                float z1 = MathF.Min(z0 + TileSize, salesDepth);
+                if (Covered(covered, x0, z0, x1, z1))
                 {
                     continue;
                 }
-                float x0 = -half + ix * TileSize;
-                float z0 = iz * TileSize;
-                float sx = MathF.Min(TileSize, half - x0);
-                float sz = MathF.Min(TileSize, salesDepth - z0);
-                Slab(parent, "Tile", tile, x0 + sx * 0.5f, z0 + sz * 0.5f, sx - 0.04f, sz - 0.04f, FloorTop + 0.008f, 0.01f);
+                Slab(parent, "Tile", ((ix + iz) & 1) == 0 ? dark : light, (x0 + x1) * 0.5f, (z0 + z1) * 0.5f, x1 - x0, z1 - z0, FloorTop, 0.04f);
             }
         }
 
         // The main aisle from the door to the dock, edged in the company colour.
         if (layout.runnerWidth > 0f)
         {
-            float z0 = 1.9f;
-            float z1 = salesDepth - 0.4f;
             float rw = layout.runnerWidth;
-            Slab(parent, "Aisle", Paint(SitePalette.Runner), layout.entranceX, (z0 + z1) * 0.5f, rw, z1 - z0, FloorTop + 0.016f, 0.02f);
+            Slab(parent, "Aisle", Paint(SitePalette.Runner), layout.entranceX, (RunnerStart + salesDepth) * 0.5f, rw, salesDepth - RunnerStart, FloorTop, 0.04f);
             for (int side = -1; side <= 1; side += 2)
             {
-                Slab(parent, "AisleEdge", company1, layout.entranceX + side * (rw * 0.5f - 0.1f), (z0 + z1) * 0.5f, 0.14f, z1 - z0, FloorTop + 0.02f, 0.01f);
+                Slab(parent, "AisleEdge", company1, layout.entranceX + side * (rw * 0.5f - 0.12f), (RunnerStart + salesDepth) * 0.5f, 0.14f, salesDepth - RunnerStart - 0.4f, FloorTop + 0.006f, 0.01f);
             }
         }
 
         // The dock: bare concrete behind a hazard edge.
-        Slab(parent, "DockFloor", Paint(SitePalette.DockFloor), 0f, depth - DockStrip * 0.5f, layout.width, DockStrip, FloorTop + 0.012f, 0.02f);
-        HazardLine(parent, -half + 0.3f, half - 0.3f, depth - DockStrip, 0f);
+        Slab(parent, "DockFloor", Paint(SitePalette.DockFloor), 0f, depth - DockStrip * 0.5f, layout.width, DockStrip, FloorTop, 0.04f);
+        HazardLine(parent, -half + 0.3f, half - 0.3f, salesDepth + 0.2f, 0f);
 
         // A warm floor where the staff wait.
-        float loungeX0 = 8f;
-        if (half > loungeX0 + 4f)
+        if (lounge)
         {
-            float loungeDepth = MathF.Min(9f, depth * 0.3f);
-            Slab(parent, "LoungeFloor", Paint(SitePalette.LoungeFloor), (loungeX0 + half) * 0.5f, loungeDepth * 0.5f, half - loungeX0, loungeDepth, FloorTop + 0.014f, 0.02f);
+            Slab(parent, "LoungeFloor", Paint(SitePalette.LoungeFloor), (loungeX0 + half) * 0.5f, loungeDepth * 0.5f, half - loungeX0, loungeDepth, FloorTop, 0.04f);
         }
 
-        // Entrance mats in the company colour.
+        // Entrance mat in the company colour.
         float ex = layout.entranceX;
         float ew = layout.entranceWidth;
-        Slab(parent, "MatInside", company2, ex, 0.9f, ew - 0.8f, 1.6f, FloorTop + 0.02f, 0.02f);
-        Slab(parent, "MatInsideEdge", Paint(SitePalette.Black), ex, 0.9f, ew - 0.5f, 1.9f, FloorTop + 0.016f, 0.02f);
+        Slab(parent, "MatInside", company2, ex, 0.9f, ew - 0.8f, 1.5f, FloorTop + 0.008f, 0.01f);
+        Slab(parent, "MatInsideEdge", Paint(SitePalette.Black), ex, 0.9f, ew - 0.5f, 1.8f, FloorTop + 0.004f, 0.01f);
 
         // Paint around every bay's pad, where the trucks' loads are set down.
         foreach (SiteZone zone in layout.zones)
@@ -84,6 +93,54 @@ public sealed partial class SiteBuilder
                 Outline(parent, zone, Paint(SitePalette.Safety), 0.12f);
             }
         }
+    }
+
+    /// <summary>Where the painted main aisle starts, just inside the entrance mat.</summary>
+    private const float RunnerStart = 2f;
+
+    private static bool Covered(List<(float X0, float Z0, float X1, float Z1)> areas, float x0, float z0, float x1, float z1)
+    {
+        foreach ((float ax0, float az0, float ax1, float az1) in areas)
+        {
+            if (x0 >= ax0 - 1e-3f && x1 <= ax1 + 1e-3f && z0 >= az0 - 1e-3f && z1 <= az1 + 1e-3f)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Grass everywhere the site paves nothing, in pieces around the paving rather than under it.</summary>
+    private void BuildGrass(Transform parent)
+    {
+        SiteStreet s = layout.street;
+        float far = 160f;
+        float lotHalf = layout.HalfWidth + s.side;
+        float south = s.RoadFar - s.farSidewalk;
+        float back = layout.depth + WallThickness;
+        float north = back + s.yard + 6f;
+        float driveX0 = layout.HalfWidth + 1.5f;
+        float driveX1 = driveX0 + 6f;
+        float road = s.roadHalfLength;
+        Material grass = Paint(SitePalette.Grass);
+        void Patch(float x0, float z0, float x1, float z1)
+        {
+            if (x1 - x0 > 0.05f && z1 - z0 > 0.05f)
+            {
+                Slab(parent, "Grass", grass, (x0 + x1) * 0.5f, (z0 + z1) * 0.5f, x1 - x0, z1 - z0, -0.02f, 0.04f);
+            }
+        }
+        Patch(-far, south - 60f, far, south);
+        Patch(-far, north, far, north + 60f);
+        Patch(-far, s.RoadNear, -lotHalf, back + s.yard);
+        Patch(driveX1, s.RoadNear, far, back + s.yard);
+        Patch(-far, south, -road, s.RoadNear);
+        Patch(road, south, far, s.RoadNear);
+        Patch(-far, back + s.yard, -road, north);
+        Patch(road, back + s.yard, far, north);
+        Patch(-lotHalf, -WallThickness, -layout.HalfWidth - WallThickness, back);
+        Patch(layout.HalfWidth + WallThickness, -WallThickness, driveX0, back);
+        Patch(lotHalf, s.RoadNear, driveX0, -WallThickness);
     }
 
     /// <summary>A yellow and black striped line across the floor from <paramref name="x0"/> to <paramref name="x1"/> at <paramref name="z"/>.</summary>

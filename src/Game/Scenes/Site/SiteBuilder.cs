@@ -104,7 +104,7 @@ public sealed partial class SiteBuilder
         return m;
     }
 
-    /// <summary>A drawn part in <paramref name="parent"/>'s space; flat things cast no shadow.</summary>
+    /// <summary>A drawn part in <paramref name="parent"/>'s space; flat and small things cast no shadow.</summary>
     private MeshRenderer Part(Transform parent, string name, Mesh mesh, Material material, Vector3 localCentre, Vector3 size, float yaw = 0f, bool shadows = true)
     {
         MeshRenderer r = MeshRenderer.Create(name, mesh, material, parent, localCentre, size);
@@ -112,7 +112,8 @@ public sealed partial class SiteBuilder
         {
             r.transform.localRotation = MathUtil.Euler(0f, yaw, 0f);
         }
-        r.castShadows = shadows && size.Y > 0.05f;
+        // Only parts big enough to throw a readable shadow go into the shadow pass; details would only cost.
+        r.castShadows = shadows && size.Y >= 0.35f && MathF.Max(size.X, size.Z) >= 0.3f;
         site.rendererCount++;
         return r;
     }
