@@ -2,7 +2,9 @@ using Shopfloor.Desktop;
 using Shopfloor.Engine;
 using Shopfloor.Engine.Hosting;
 using Shopfloor.Engine.Scenes;
+using Shopfloor.Game.Scenes.Store;
 
+CommandLine.ExtraSwitches.Add(StoreScene.OpenAllSwitch);
 CommandLine? options = CommandLine.Parse(args, out string? error);
 if (options is null)
 {

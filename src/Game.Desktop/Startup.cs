@@ -5,8 +5,10 @@ using Shopfloor.Engine.Content;
 using Shopfloor.Engine.Scenes;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor;
 using Shopfloor.Game.Scenes;
 using Shopfloor.Game.Scenes.Site;
+using Shopfloor.Game.Scenes.Store;
 
 namespace Shopfloor.Desktop;
 
@@ -27,6 +29,8 @@ public static class Startup
         Localization.LoadFromContent();
         ClipSynth.RegisterAll();
         GameScenes.RegisterAll();
+        StoreScene.Register();
+        LevelManager.openAll = options.Extra.Contains(StoreScene.OpenAllSwitch);
         SiteScene.Register();
         FloorScene.Register();
     }
