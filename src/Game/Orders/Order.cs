@@ -163,7 +163,7 @@ public partial class Order
         return time >= 0.25f * GameSettings.Shared.OrderTime ? 5f : 4f;
     }
 
-    /// <summary>The first registered register whose area id is <see cref="cashRegisterID"/>, or null.</summary>
+    /// <summary>The registered register whose area id is <see cref="cashRegisterID"/> (the one holding this order first), or null.</summary>
     public CashRegisterArea? GetCashRegister()
     {
         OrderManager? manager = OrderManager.ins;
@@ -172,15 +172,22 @@ public partial class Order
             return null;
         }
         List<CashRegisterArea> registers = manager.registeredCashRegisters;
+        CashRegisterArea? byId = null;
         for (int i = 0; i < registers.Count; i++)
         {
             CashRegisterArea register = registers[i];
-            if (register != null && string.Equals(register.areaID, cashRegisterID, StringComparison.Ordinal))
+            if (register == null || !string.Equals(register.areaID, cashRegisterID, StringComparison.Ordinal))
+            {
+                continue;
+            }
+            // Two registers sharing an id (a site data slip) must not read each other's courier flags.
+            if (ReferenceEquals(register.Order, this))
             {
                 return register;
             }
+            byId ??= register;
         }
-        return null;
+        return byId;
     }
 
     /// <summary>True when every line has all its units; an order without lines counts as complete.</summary>

@@ -67,6 +67,7 @@ public partial class OrderManager : Singleton<OrderManager>
     public Func<bool>? courrierCheck;
 
     private Coroutine? tick;
+    private bool started;
 
     /// <summary>A product of a newly bought shelf that the next orders lead with; setting it leaves <see cref="lastOpenedCount"/> as it is.</summary>
     public InventoryItem? lastOpenedItem { get; set; }
@@ -75,9 +76,22 @@ public partial class OrderManager : Singleton<OrderManager>
     public bool OrderMode { get; private set; }
 
     /// <summary>First run: starts the order tick.</summary>
-    protected override void Start() => tick = StartCoroutine(OrderCheck());
+    protected override void Start()
+    {
+        started = true;
+        StartTick();
+    }
 
-    protected override void OnDestroy()
+    // Routines stop with their object; a manager switched off and on again ticks on.
+    protected override void OnEnable()
+    {
+        if (started)
+        {
+            StartTick();
+        }
+    }
+
+    protected override void OnDisable()
     {
         StopCoroutine(tick);
         tick = null;
@@ -297,6 +311,14 @@ public partial class OrderManager : Singleton<OrderManager>
         {
             // One bad listener must not stop the orders of the whole site.
             Logger.Error($"OrderManager: the order tick failed: {e}");
+        }
+    }
+
+    private void StartTick()
+    {
+        if (tick is null || tick.IsDone)
+        {
+            tick = StartCoroutine(OrderCheck());
         }
     }
 

@@ -236,4 +236,23 @@ public class CashRegisterTests
         Transform entrance = register.waitingQueue.entrancePosition!;
         Assert.Equal(stand.Z + 9f, entrance.position.Z, 3);
     }
+
+    [Fact]
+    public void Registers_that_share_an_id_keep_their_own_couriers()
+    {
+        using var rig = new OrderRig();
+        rig.Orders.isActive = false;
+        CashRegisterArea first = rig.Register("R1");
+        CashRegisterArea twin = rig.Register("R1", x: 5f);
+        rig.Step();
+        Order a = OrderRig.MadeOrder(("Milk", 1));
+        Order b = OrderRig.MadeOrder(("Milk", 1));
+        rig.Bind(first, a);
+        rig.Bind(twin, b);
+        rig.Fill(first, "Milk");
+        rig.Fill(twin, "Milk");
+        rig.CourierArrives(twin);
+        Assert.Same(twin, b.GetCashRegister());
+        Assert.Equal([b], rig.Orders.GetCompletedOrders());
+    }
 }

@@ -246,4 +246,22 @@ public class OrderTickTests
         Assert.Equal(3, made);
         Assert.True(rig.Logged("order tick failed"));
     }
+
+    [Fact]
+    public void Orders_tick_on_after_the_manager_was_switched_off_and_on()
+    {
+        using var rig = new OrderRig();
+        rig.Shelf("S1", "Milk");
+        rig.Register("R1");
+        int made = 0;
+        EventManager.Orders.OnOrder += _ => made++;
+        rig.Seconds(6f);
+        Assert.Equal(1, made);
+        rig.Orders.gameObject.SetActive(false);
+        rig.Seconds(10f);
+        Assert.Equal(1, made);
+        rig.Orders.gameObject.SetActive(true);
+        rig.Seconds(12f);
+        Assert.Equal(3, made);
+    }
 }
