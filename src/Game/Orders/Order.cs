@@ -37,6 +37,9 @@ public partial class Order
 
     private bool paymentClaimed;
 
+    // The order manager said once that a line's product is on no shelf.
+    internal bool warnedUnstocked;
+
     /// <summary>
     /// Moves the order to <paramref name="status"/> and tells the listeners; the same status again changes nothing.
     /// A completed order is reported to analytics.

@@ -19,6 +19,7 @@ public partial class OrderManager
         for (int i = 0; i < active.Count; i++)
         {
             active[i].time -= 1f;
+            WarnUnstocked(active[i]);
         }
         createTime += 1f;
         int interval = RangeValue(GameSettings.Shared.OrderActivateTimes, CompletedOrders());
@@ -237,6 +238,43 @@ public partial class OrderManager
             }
         }
         return chosen is null ? 1 : Rng.Range(chosen.minValue, chosen.maxValue);
+    }
+
+    // A line whose product no shelf carries any more cannot be filled from the floor; the order runs out its time.
+    private static void WarnUnstocked(Order order)
+    {
+        if (order.warnedUnstocked)
+        {
+            return;
+        }
+        for (int i = 0; i < order.items.Count; i++)
+        {
+            Order.Item line = order.items[i];
+            if (line is null || line.Completed || line.GetItem() is not { } product || IsShelved(product))
+            {
+                continue;
+            }
+            order.warnedUnstocked = true;
+            Logger.Warning($"OrderManager: the order at {order.cashRegisterID} asks for {line.inventoryItemID}, which no shelf carries any more; it fails when its time runs out");
+            return;
+        }
+    }
+
+    private static bool IsShelved(InventoryItem product)
+    {
+        List<ShelfArea>? shelves = ShelfManager.ins?.registeredShelfs;
+        if (shelves is null)
+        {
+            return false;
+        }
+        for (int i = 0; i < shelves.Count; i++)
+        {
+            if (shelves[i] != null && shelves[i].inventory is { } stock && stock.acceptThisItems.Contains(product))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private bool CheckShow(Order order)

@@ -242,6 +242,7 @@ public class OrderRulesTests
         EngineObject.Destroy(milk.gameObject);
         rig.Shelf("S2", "Cola", x: 4f);
         rig.Until(() => first.status == OrderStatus.Failed, 10f, "the deadline");
+        Assert.True(rig.Logged("asks for Milk, which no shelf carries any more"));
         rig.Until(() => next is not null, 10f, "the next order");
         Assert.Equal("Cola", next!.items[0].inventoryItemID);
         Assert.DoesNotContain(rig.Sandbox.Lines, l => l.Text.Contains("order tick failed", StringComparison.Ordinal));
