@@ -23,13 +23,13 @@ public sealed partial class SiteBuilder
         }
         sun.transform.rotation = MathUtil.Euler(56f, -32f, 0f);
         sun.color = SunColor;
-        sun.intensity = 0.72f;
+        sun.intensity = 0.7f;
         sun.shadows = true;
         site.sun = sun;
 
         RenderSettings.skyColor = new Color(0.8f, 0.89f, 1f);
-        RenderSettings.groundColor = new Color(0.78f, 0.72f, 0.64f);
-        RenderSettings.ambientIntensity = 0.56f;
+        RenderSettings.groundColor = new Color(0.9f, 0.84f, 0.76f);
+        RenderSettings.ambientIntensity = 0.58f;
         RenderSettings.fog = true;
         RenderSettings.fogColor = new Color(0.78f, 0.88f, 0.97f);
         RenderSettings.fogStartDistance = 45f;

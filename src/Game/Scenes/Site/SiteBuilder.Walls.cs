@@ -10,13 +10,25 @@ public sealed partial class SiteBuilder
     private const float GlassTop = 2.5f;
     private const float CapHeight = 0.16f;
 
+    /// <summary>
+    /// The walls' paint glows a little: the wall turned away from the sun would otherwise read as a grey slab from
+    /// the follow camera, which sees the inside of both side walls at once.
+    /// </summary>
+    private Material WallPaint()
+    {
+        wallPaint ??= new Material(SitePalette.Wall, "SiteWall") { emission = SitePalette.Wall * 0.14f };
+        return wallPaint;
+    }
+
+    private Material? wallPaint;
+
     private void BuildWalls(Transform parent)
     {
         float half = layout.HalfWidth;
         float depth = layout.depth;
         float h = layout.wallHeight;
         float outer = half + WallThickness;
-        Material wall = Paint(SitePalette.Wall);
+        Material wall = WallPaint();
 
         for (int side = -1; side <= 1; side += 2)
         {
@@ -63,7 +75,7 @@ public sealed partial class SiteBuilder
     {
         float h = layout.backWallHeight;
         float doorTop = MathF.Min(layout.bayDoorHeight, h - 0.6f);
-        Material wall = Paint(SitePalette.Wall);
+        Material wall = WallPaint();
         Material shade = Paint(SitePalette.WallShade);
         float x = -outer;
         foreach ((float x0, float x1) in DoorOpenings())
@@ -99,7 +111,7 @@ public sealed partial class SiteBuilder
         float low = layout.frontWallHeight;
         float e0 = layout.entranceX - layout.entranceWidth * 0.5f;
         float e1 = layout.entranceX + layout.entranceWidth * 0.5f;
-        Material wall = Paint(SitePalette.Wall);
+        Material wall = WallPaint();
         Material glass = Paint(SitePalette.Glass);
         Material frame = Paint(SitePalette.Frame);
         Run(-outer, e0);
