@@ -145,7 +145,19 @@ internal sealed class StaffRig : IDisposable
     public InventoryAreaSpawner Bay(string id, Vector3 position) =>
         BayModel.Build(Root.transform, id, position, 0f, Color.Hex("#3D6BB3"), Color.Hex("#F2C14E"));
 
-    public CashRegisterArea Register(string id, Vector3 position) => CashRegisterModel.Build(Root.transform, id, position, 0f);
+    public CashRegisterArea Register(string id, Vector3 position, int queueLength = 5) =>
+        CashRegisterModel.Build(Root.transform, id, position, 0f, queueLength: queueLength);
+
+    /// <summary>The value of every money object on the register's pile.</summary>
+    public static List<int> Pile(CashRegisterArea register)
+    {
+        var values = new List<int>();
+        foreach (InventoryObject money in register.inventoryMoney!.items)
+        {
+            values.Add(money.Value);
+        }
+        return values;
+    }
 
     /// <summary>An employee of <paramref name="type"/> at home on a spot of its own at <paramref name="home"/>.</summary>
     public T Employee<T>(string name, Vector3 home, int speed = 1, int stack = 1) where T : AIEmployee
