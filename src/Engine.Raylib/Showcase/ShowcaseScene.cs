@@ -112,6 +112,12 @@ public static class ShowcaseScene
         MeshRenderer zone = Static("BuyZone", Mesh.RoundedBox(0.05f), new EngineColor(1f, 0.82f, 0.3f), root, new Vector3(5f, 0.03f, -3f), new Vector3(3f, 0.04f, 3f));
         zone.castShadows = false;
         zone.material = new Material(zone.material!) { emission = new EngineColor(0.12f, 0.08f, 0f) };
+
+        // What the zone will open, shown see-through above it (drawn after the opaque scene, back to front).
+        var ghost = new Material(new EngineColor(1f, 1f, 1f, 0.38f), "Preview") { transparent = true, emission = new EngineColor(0.15f, 0.15f, 0.15f) };
+        MeshRenderer.Create("PreviewBase", Mesh.RoundedBox(0.08f), ghost, root, new Vector3(5f, 0.15f, -3f), new Vector3(2.4f, 0.2f, 0.9f)).castShadows = false;
+        MeshRenderer.Create("PreviewBack", Mesh.RoundedBox(0.08f), ghost, root, new Vector3(5f, 0.95f, -2.6f), new Vector3(2.4f, 1.6f, 0.12f)).castShadows = false;
+        MeshRenderer.Create("PreviewBoard", Mesh.RoundedBox(0.1f), ghost, root, new Vector3(5f, 1f, -3f), new Vector3(2.3f, 0.08f, 0.8f)).castShadows = false;
     }
 
     private static void BuildShelves(Transform root)
