@@ -28,6 +28,9 @@ public partial class CashRegisterArea : InventoryArea
     /// <summary>Delay before the closed bag replaces the open one when an order completes.</summary>
     public const float ClosedBagDelay = 1f;
 
+    /// <summary>Seconds a courier may keep the money pile locked while it lays an order's money.</summary>
+    public const float MoneyWaitLimit = 20f;
+
     /// <summary>Name of the queue places made under the stand point, followed by their number from 1.</summary>
     public const string QueuePointName = "QueuePoint_";
 
@@ -82,9 +85,22 @@ public partial class CashRegisterArea : InventoryArea
     private bool warnedNoBag;
     private bool registered;
     private BagType bagType;
+    private bool waitingForMoney;
+    private float waitingSince;
 
-    /// <summary>True while a courier is laying money on the pile; nobody collects meanwhile.</summary>
-    public bool WaitingForMoney { get; set; }
+    /// <summary>
+    /// True while a courier is laying money on the pile; nobody collects meanwhile. A flag left up longer than
+    /// <see cref="MoneyWaitLimit"/> (its courier went missing halfway) is taken down, so the pile never stays locked.
+    /// </summary>
+    public bool WaitingForMoney
+    {
+        get => waitingForMoney;
+        set
+        {
+            waitingForMoney = value;
+            waitingSince = Time.time;
+        }
+    }
 
     /// <summary>The bag on the register now (open or closed), or null.</summary>
     public GameObject? Bag { get; private set; }
@@ -139,6 +155,11 @@ public partial class CashRegisterArea : InventoryArea
             ShowTime(order.time);
         }
         waitingQueue.CheckStalledWalks();
+        if (waitingForMoney && Time.time - waitingSince > MoneyWaitLimit)
+        {
+            Logger.Warning($"CashRegister {areaID}: money has been on its way for {MoneyWaitLimit:0} s; the pile is open for collection again");
+            waitingForMoney = false;
+        }
     }
 
     /// <summary>

@@ -255,4 +255,18 @@ public class CashRegisterTests
         Assert.Same(twin, b.GetCashRegister());
         Assert.Equal([b], rig.Orders.GetCompletedOrders());
     }
+
+    [Fact]
+    public void A_pile_locked_by_a_courier_that_went_missing_opens_again()
+    {
+        using var rig = new OrderRig();
+        CashRegisterArea register = rig.Register("R1");
+        rig.Step();
+        register.WaitingForMoney = true;
+        rig.Seconds(15f);
+        Assert.True(register.WaitingForMoney);
+        rig.Seconds(6f);
+        Assert.False(register.WaitingForMoney);
+        Assert.True(rig.Logged("the pile is open for collection again"));
+    }
 }
