@@ -17,7 +17,7 @@ public sealed partial class RaylibRenderer
     private Matrix4x4 shadowViewProj = Matrix4x4.Identity;
     private uint shadowTexture;
 
-    private Plane4 shadowFrustum;
+    private Frustum shadowFrustum;
 
     private void LoadShadows(string shaderFolder)
     {
@@ -80,7 +80,7 @@ public sealed partial class RaylibRenderer
         Matrix4x4 lightView = Camera.ViewMatrix(focus - dir * depthRange * 0.5f, rot);
         Matrix4x4 lightProj = Camera.Orthographic(extent, 1f, 0.1f, depthRange);
         shadowViewProj = lightView * lightProj;
-        shadowFrustum = Plane4.FromViewProjection(shadowViewProj);
+        shadowFrustum = Frustum.FromViewProjection(shadowViewProj);
     }
 
     // Renders every caster's depth as seen from the sun.

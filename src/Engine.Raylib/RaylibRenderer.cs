@@ -35,7 +35,7 @@ public sealed partial class RaylibRenderer : IDisposable
     private Matrix4x4 viewProj;
     private Vector3 cameraPosition;
     private Vector3 cameraForward;
-    private Plane4 frustum;
+    private Frustum frustum;
     private bool disposed;
 
     /// <summary>Loads the shaders from <paramref name="shaderFolder"/>; needs an open window.</summary>
@@ -127,7 +127,7 @@ public sealed partial class RaylibRenderer : IDisposable
             projection = Camera.Perspective(60f, aspect, 0.3f, 500f);
         }
         viewProj = viewMatrix * projection;
-        frustum = Plane4.FromViewProjection(viewProj);
+        frustum = Frustum.FromViewProjection(viewProj);
         view.view = viewMatrix;
         view.projection = projection;
         view.cameraPosition = cameraPosition;

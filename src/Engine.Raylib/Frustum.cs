@@ -3,18 +3,18 @@ using System.Numerics;
 namespace Shopfloor.Engine.Raylib;
 
 /// <summary>The six planes of a view frustum, for culling bounding spheres.</summary>
-internal struct Plane4
+internal struct Frustum
 {
     private Vector4 left, right, bottom, top, near, far;
 
     /// <summary>Planes of a row-vector view-projection matrix (clip = v · M), normals pointing inward.</summary>
-    public static Plane4 FromViewProjection(in Matrix4x4 m)
+    public static Frustum FromViewProjection(in Matrix4x4 m)
     {
         var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
         var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
         var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
         var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        return new Plane4
+        return new Frustum
         {
             left = Normalize(c4 + c1),
             right = Normalize(c4 - c1),
