@@ -1,6 +1,7 @@
+using System.Diagnostics;
 using Shopfloor.Engine;
 using Shopfloor.Engine.Hosting;
-using Shopfloor.Engine.Scenes;
+using Shopfloor.Game.Bot;
 
 namespace Shopfloor.Desktop;
 
@@ -11,13 +12,25 @@ public static class HeadlessRun
     {
         var host = new HeadlessHost(options.Seed);
         Startup.Prepare(options);
+        ProgressReport? report = null;
+        if (options.Bot)
+        {
+            // The console carries the minute lines; everything else still goes to the log file.
+            Logger.ToConsole = false;
+            report = new ProgressReport(Startup.DataFolderPath, Console.Out);
+            host.AfterFrame += report.Sample;
+        }
         Startup.LoadFirstScene(options);
         float seconds = options.Seconds ?? 0f;
-        var watch = System.Diagnostics.Stopwatch.StartNew();
+        long rssStart = Environment.WorkingSet;
+        var watch = Stopwatch.StartNew();
         int frames = host.RunFor(seconds);
         watch.Stop();
+        long rssEnd = Environment.WorkingSet;
+        report?.Dispose();
         Startup.Shutdown();
-        Console.WriteLine($"headless run done: {frames} frames, {Time.time:0.##} game seconds in {watch.Elapsed.TotalSeconds:0.##} s");
+        double wall = watch.Elapsed.TotalSeconds;
+        Console.WriteLine($"headless run done: {frames} frames, {Time.time:0.##} game seconds in {wall:0.##} s ({seconds / Math.Max(wall, 1e-6):0}x), RSS {rssStart >> 20} MB at start, {rssEnd >> 20} MB at end");
         return host.Loop.ExceptionCount == 0 ? 0 : 3;
     }
 }

@@ -4,6 +4,7 @@ using Shopfloor.Engine.Hosting;
 using Shopfloor.Engine.Content;
 using Shopfloor.Engine.Scenes;
 using Shopfloor.Engine.Storage;
+using Shopfloor.Game.Bot;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor;
 using Shopfloor.Game.Scenes;
@@ -33,6 +34,10 @@ public static class Startup
         LevelManager.openAll = options.Extra.Contains(StoreScene.OpenAllSwitch);
         SiteScene.Register();
         FloorScene.Register();
+        if (options.Bot)
+        {
+            AutopilotSetup.Register();
+        }
     }
 
     public static void LoadFirstScene(CommandLine options)

@@ -1,0 +1,568 @@
+using System.Numerics;
+using Shopfloor.Engine;
+using Shopfloor.Engine.Navigation;
+using Shopfloor.Engine.Physics;
+using Shopfloor.Game.Characters;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor;
+using Shopfloor.Game.Orders;
+
+namespace Shopfloor.Game.Bot;
+
+public sealed partial class Autopilot
+{
+    /// <summary>Seconds an order must still have for a trip to a shelf and back to be worth it.</summary>
+    public const float FetchTimeMargin = 10f;
+
+    /// <summary>A shelf below this share of its places is worth restocking.</summary>
+    public const float RestockBelow = 0.5f;
+
+    /// <summary>Seconds products may stay in the hands with no register asking for them before they are thrown away.</summary>
+    public const float HoldLimit = 20f;
+
+    /// <summary>
+    /// The next errand, in the order a sensible player works: put down what is carried, pick up loose money, pay for
+    /// a zone that can be paid, fetch money for one that nearly can, serve the orders nobody else serves, restock
+    /// low shelves from a bay whose truck is in, take the takings, and pay what there is toward the next zone.
+    /// </summary>
+    private BotJob? Plan(Character player)
+    {
+        Inventory? hand = player.inventoryMain;
+        Inventory? crate = CrateStock(player);
+        if (crate is not null)
+        {
+            InventoryItem? product = crate.items[0].item;
+            ShelfArea? shelf = ShelfFor(product, player.transform.position);
+            if (shelf is not null)
+            {
+                return new BotJob(BotJobKind.Stock, shelf, ShelfSpot(shelf), 12f) { product = product };
+            }
+            return DumpJob(player);
+        }
+        if (Holding(hand))
+        {
+            CashRegisterArea? register = RegisterWanting(hand!, player.transform.position);
+            if (register is not null)
+            {
+                unwantedSince = -1f;
+                return new BotJob(BotJobKind.Deliver, register, RegisterSpot(register), 8f);
+            }
+            if (unwantedSince < 0f)
+            {
+                unwantedSince = Time.time;
+            }
+            else if (Time.time - unwantedSince > HoldLimit)
+            {
+                unwantedSince = -1f;
+                return DumpJob(player);
+            }
+        }
+        else
+        {
+            unwantedSince = -1f;
+        }
+
+        ItemArea? pickup = LoosePickup();
+        if (pickup is not null)
+        {
+            return new BotJob(BotJobKind.Pickup, pickup, Walkable(pickup.transform.position), 3f);
+        }
+
+        int money = Save.ins.money;
+        BuyArea? zone = NextZone(out int remaining);
+        if (zone is not null && money >= remaining)
+        {
+            return new BotJob(BotJobKind.Buy, zone, Walkable(zone.transform.position), 15f);
+        }
+        if (zone is not null && money + MoneyOnPiles() >= remaining)
+        {
+            CashRegisterArea? rich = RichestPile();
+            if (rich is not null)
+            {
+                return new BotJob(BotJobKind.Collect, rich, RegisterSpot(rich), 12f);
+            }
+        }
+
+        if (!Holding(hand) || hand!.HasEmptySpace())
+        {
+            BotJob? fetch = FetchJob(player);
+            if (fetch is not null)
+            {
+                return fetch;
+            }
+        }
+        if (!Holding(hand))
+        {
+            BotJob? load = LoadJob(player);
+            if (load is not null)
+            {
+                return load;
+            }
+        }
+        CashRegisterArea? takings = RichestPile();
+        if (takings is not null)
+        {
+            return new BotJob(BotJobKind.Collect, takings, RegisterSpot(takings), 12f);
+        }
+        if (zone is not null && money > 0)
+        {
+            return new BotJob(BotJobKind.Buy, zone, Walkable(zone.transform.position), 8f);
+        }
+        return WaitJob(player);
+    }
+
+    // ---- buy zones -----------------------------------------------------------------------------
+
+    /// <summary>The open zone that costs least to finish, with what is left to pay for it.</summary>
+    private BuyArea? NextZone(out int remaining)
+    {
+        remaining = int.MaxValue;
+        BuyArea? best = null;
+        Level? level = LevelManager.ins?.SelectedLevel;
+        if (level is null)
+        {
+            return null;
+        }
+        List<Level.Activate> entries = level.activateItems;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            BuyArea? zone = entries[i].item;
+            if (zone is null || !IsOpen(zone) || Avoided(zone))
+            {
+                continue;
+            }
+            int left = zone.price - zone.Paid;
+            if (left < remaining)
+            {
+                remaining = left;
+                best = zone;
+            }
+        }
+        return best;
+    }
+
+    private static bool IsOpen(BuyArea zone) => zone.isActiveAndEnabled && zone.IsStarted && !zone.IsBuyed;
+
+    private ItemArea? LoosePickup()
+    {
+        Level? level = LevelManager.ins?.SelectedLevel;
+        if (level is null)
+        {
+            return null;
+        }
+        ItemArea[] heaps = level.GetComponentsInChildren<ItemArea>();
+        for (int i = 0; i < heaps.Length; i++)
+        {
+            ItemArea heap = heaps[i];
+            if (heap.isActiveAndEnabled && !heap.picked && heap.pickObjects.Count > 0 && !Avoided(heap))
+            {
+                return heap;
+            }
+        }
+        return null;
+    }
+
+    // ---- money -----------------------------------------------------------------------------------
+
+    private static int MoneyOnPiles()
+    {
+        int sum = 0;
+        List<CashRegisterArea>? registers = OrderManager.ins?.registeredCashRegisters;
+        if (registers is null)
+        {
+            return 0;
+        }
+        for (int i = 0; i < registers.Count; i++)
+        {
+            CashRegisterArea r = registers[i];
+            if (r != null && r.isActiveAndEnabled)
+            {
+                sum += r.MoneyOnPile();
+            }
+        }
+        return sum;
+    }
+
+    private CashRegisterArea? RichestPile()
+    {
+        CashRegisterArea? best = null;
+        int most = 0;
+        List<CashRegisterArea>? registers = OrderManager.ins?.registeredCashRegisters;
+        if (registers is null)
+        {
+            return null;
+        }
+        for (int i = 0; i < registers.Count; i++)
+        {
+            CashRegisterArea r = registers[i];
+            if (r == null || !r.isActiveAndEnabled || r.inventoryMoney is null || Avoided(r))
+            {
+                continue;
+            }
+            int notes = r.inventoryMoney.items.Count;
+            if (notes > most)
+            {
+                most = notes;
+                best = r;
+            }
+        }
+        return best;
+    }
+
+    // ---- orders ----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Ordered products to carry by hand while the registers waiting for products outnumber the cashiers: the line
+    /// of the order with least time left that a stocked shelf can serve.
+    /// </summary>
+    private BotJob? FetchJob(Character player)
+    {
+        List<CashRegisterArea>? registers = OrderManager.ins?.registeredCashRegisters;
+        if (registers is null)
+        {
+            return null;
+        }
+        int waiting = 0;
+        for (int i = 0; i < registers.Count; i++)
+        {
+            if (NeedsProducts(registers[i]))
+            {
+                waiting++;
+            }
+        }
+        if (waiting == 0 || waiting <= StaffCount(AIType.Cashier))
+        {
+            return null;
+        }
+        Vector3 at = player.transform.position;
+        BotJob? best = null;
+        float leastTime = float.MaxValue;
+        for (int r = 0; r < registers.Count; r++)
+        {
+            CashRegisterArea register = registers[r];
+            if (!NeedsProducts(register) || Avoided(register))
+            {
+                continue;
+            }
+            Order order = register.Order!;
+            if (order.time < FetchTimeMargin || order.time >= leastTime)
+            {
+                continue;
+            }
+            List<Order.Item> lines = order.items;
+            for (int l = 0; l < lines.Count; l++)
+            {
+                Order.Item line = lines[l];
+                InventoryItem? product = line.Completed ? null : line.GetItem();
+                if (product is null || StillNeeded(product, player) <= 0)
+                {
+                    continue;
+                }
+                ShelfArea? shelf = StockedShelf(product, at);
+                if (shelf is null)
+                {
+                    continue;
+                }
+                leastTime = order.time;
+                best = new BotJob(BotJobKind.Fetch, shelf, ShelfSpot(shelf), 10f) { product = product };
+                break;
+            }
+        }
+        return best;
+    }
+
+    private static bool NeedsProducts(CashRegisterArea? register) =>
+        register != null && register.isActiveAndEnabled && register.Order is Order order && order.status == OrderStatus.Active
+        && order.time > 0f && !order.CheckItemsCompleted();
+
+    /// <summary>Units of <paramref name="product"/> the active orders still lack beyond what the player carries.</summary>
+    private static int StillNeeded(InventoryItem product, Character player)
+    {
+        int needed = 0;
+        List<CashRegisterArea>? registers = OrderManager.ins?.registeredCashRegisters;
+        if (registers is null)
+        {
+            return 0;
+        }
+        for (int i = 0; i < registers.Count; i++)
+        {
+            if (NeedsProducts(registers[i]))
+            {
+                needed += registers[i].Order!.GetRemainingItemCount(product);
+            }
+        }
+        Inventory? hand = player.inventoryMain;
+        return needed - (hand?.GetItemCount(product) ?? 0);
+    }
+
+    /// <summary>A register whose order takes something the hands hold; the nearest of them.</summary>
+    private CashRegisterArea? RegisterWanting(Inventory hand, Vector3 at)
+    {
+        CashRegisterArea? best = null;
+        float nearest = float.MaxValue;
+        List<CashRegisterArea>? registers = OrderManager.ins?.registeredCashRegisters;
+        if (registers is null)
+        {
+            return null;
+        }
+        for (int i = 0; i < registers.Count; i++)
+        {
+            CashRegisterArea r = registers[i];
+            if (!NeedsProducts(r) || Avoided(r) || !Wants(r, hand))
+            {
+                continue;
+            }
+            float d = Vector3.DistanceSquared(r.transform.position, at);
+            if (d < nearest)
+            {
+                nearest = d;
+                best = r;
+            }
+        }
+        return best;
+    }
+
+    private static bool Wants(CashRegisterArea register, Inventory hand)
+    {
+        if (!NeedsProducts(register))
+        {
+            return false;
+        }
+        List<InventoryObject> items = hand.items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i] != null && register.Order!.GetRemainingItemCount(items[i].item) > 0)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static int StaffCount(AIType type)
+    {
+        Save.City? city = Save.ins.company.GetSelectedCity();
+        if (city is null)
+        {
+            return 0;
+        }
+        int n = 0;
+        for (int i = 0; i < city.Employees.Count; i++)
+        {
+            if (city.Employees[i].aiType == type)
+            {
+                n++;
+            }
+        }
+        return n;
+    }
+
+    // ---- stock -------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// A crate from a bay whose truck is in, when the shelves it would fill are low (or empty while an order asks
+    /// for their product). A truck still waiting for its product lets the warehouse choose; then any low shelf counts.
+    /// </summary>
+    private BotJob? LoadJob(Character player)
+    {
+        List<InventoryAreaSpawner>? bays = WarehouseManager.ins?.registeredSpawners;
+        if (bays is null)
+        {
+            return null;
+        }
+        Vector3 at = player.transform.position;
+        InventoryAreaSpawner? best = null;
+        float bestScore = 0f;
+        for (int i = 0; i < bays.Count; i++)
+        {
+            InventoryAreaSpawner bay = bays[i];
+            if (bay == null || !bay.isActiveAndEnabled || !bay.loadEnabled || Avoided(bay))
+            {
+                continue;
+            }
+            float score;
+            if (bay.spawnItem is null)
+            {
+                score = bay.loadWaiting ? Emptiness(null, player) : 0f;
+            }
+            else
+            {
+                score = bay.inventory is not null && bay.inventory.HasItems() ? Emptiness(bay.spawnItem.item, player) : 0f;
+            }
+            if (score <= 0f)
+            {
+                continue;
+            }
+            // Nearer bays first among equally needed ones.
+            score -= Vector3.Distance(bay.transform.position, at) * 0.001f;
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = bay;
+            }
+        }
+        return best is null ? null : new BotJob(BotJobKind.Load, best, BaySpot(best), 20f);
+    }
+
+    /// <summary>
+    /// How much the shelves of <paramref name="product"/> (any shelf when null) want restocking: 0 when none is
+    /// low, above 1 when one is empty while an order asks for its product, in between for a low shelf.
+    /// </summary>
+    private static float Emptiness(InventoryItem? product, Character player)
+    {
+        List<ShelfArea>? shelves = ShelfManager.ins?.registeredShelfs;
+        if (shelves is null)
+        {
+            return 0f;
+        }
+        float most = 0f;
+        for (int i = 0; i < shelves.Count; i++)
+        {
+            ShelfArea shelf = shelves[i];
+            Inventory? stock = shelf != null && shelf.isActiveAndEnabled ? shelf.inventory : null;
+            if (stock is null || stock.acceptThisItems.Count == 0 || (product is not null && !stock.IsSuitable(product)))
+            {
+                continue;
+            }
+            int places = stock.items.Count + stock.GetEmptySpace();
+            if (places <= 0)
+            {
+                continue;
+            }
+            float fill = stock.items.Count / (float)places;
+            float want = fill < RestockBelow ? 1f - fill : 0f;
+            if (!stock.HasItems() && StillNeeded(stock.acceptThisItems[0], player) > 0)
+            {
+                want += 1f;
+            }
+            most = MathF.Max(most, want);
+        }
+        return most;
+    }
+
+    /// <summary>The shelf for <paramref name="product"/> with the most free places (the nearest among equals).</summary>
+    private ShelfArea? ShelfFor(InventoryItem? product, Vector3 at)
+    {
+        List<ShelfArea>? shelves = ShelfManager.ins?.registeredShelfs;
+        if (shelves is null || product is null)
+        {
+            return null;
+        }
+        ShelfArea? best = null;
+        float bestScore = float.MinValue;
+        for (int i = 0; i < shelves.Count; i++)
+        {
+            ShelfArea shelf = shelves[i];
+            Inventory? stock = shelf != null && shelf.isActiveAndEnabled ? shelf.inventory : null;
+            if (stock is null || !stock.IsSuitable(product) || !stock.HasEmptySpace() || Avoided(shelf!))
+            {
+                continue;
+            }
+            float score = stock.GetEmptySpace() - Vector3.Distance(shelf!.transform.position, at) * 0.01f;
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = shelf;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Free places on all shelves that take <paramref name="product"/>.</summary>
+    private static int FreePlaces(InventoryItem? product)
+    {
+        List<ShelfArea>? shelves = ShelfManager.ins?.registeredShelfs;
+        if (shelves is null || product is null)
+        {
+            return 0;
+        }
+        int free = 0;
+        for (int i = 0; i < shelves.Count; i++)
+        {
+            Inventory? stock = shelves[i] != null && shelves[i].isActiveAndEnabled ? shelves[i].inventory : null;
+            if (stock is not null && stock.IsSuitable(product))
+            {
+                free += stock.GetEmptySpace();
+            }
+        }
+        return free;
+    }
+
+    /// <summary>The nearest shelf holding <paramref name="product"/>.</summary>
+    private ShelfArea? StockedShelf(InventoryItem product, Vector3 at)
+    {
+        List<ShelfArea>? shelves = ShelfManager.ins?.registeredShelfs;
+        if (shelves is null)
+        {
+            return null;
+        }
+        ShelfArea? best = null;
+        float nearest = float.MaxValue;
+        for (int i = 0; i < shelves.Count; i++)
+        {
+            ShelfArea shelf = shelves[i];
+            Inventory? stock = shelf != null && shelf.isActiveAndEnabled ? shelf.inventory : null;
+            if (stock is null || stock.GetItemCount(product) <= 0 || Avoided(shelf!))
+            {
+                continue;
+            }
+            float d = Vector3.DistanceSquared(shelf!.transform.position, at);
+            if (d < nearest)
+            {
+                nearest = d;
+                best = shelf;
+            }
+        }
+        return best;
+    }
+
+    private BotJob DumpJob(Character player)
+    {
+        GarbageArea? garbage = LevelManager.ins?.SelectedLevel?.garbageArea;
+        if (garbage is null || !garbage.isActiveAndEnabled)
+        {
+            return WaitJob(player);
+        }
+        return new BotJob(BotJobKind.Dump, garbage, TriggerSpot(garbage), 10f);
+    }
+
+    // Between errands the player waits by the registers, where the next errand most likely starts.
+    private BotJob WaitJob(Character player)
+    {
+        Vector3 spot = player.transform.position;
+        List<CashRegisterArea>? registers = OrderManager.ins?.registeredCashRegisters;
+        if (registers is { Count: > 0 } && registers[0] != null && registers[0].isActiveAndEnabled)
+        {
+            spot = RegisterSpot(registers[0]) + new Vector3(0f, 0f, 2.5f);
+        }
+        return new BotJob(BotJobKind.Wait, null, Walkable(spot), 1f);
+    }
+
+    // ---- spots -------------------------------------------------------------------------------------
+
+    private static Vector3 ShelfSpot(ShelfArea shelf) => Walkable(shelf.aiPoint != null ? shelf.aiPoint.position : TriggerSpot(shelf));
+
+    // The money mat beside the counter lies inside the register's trigger, which also reaches the bag.
+    private static Vector3 RegisterSpot(CashRegisterArea register) =>
+        Walkable(register.inventoryMoney != null ? register.inventoryMoney.transform.position : TriggerSpot(register));
+
+    private static Vector3 BaySpot(InventoryAreaSpawner bay) => Walkable(TriggerSpot(bay));
+
+    /// <summary>The middle of the object's trigger on the floor, or its position without one.</summary>
+    private static Vector3 TriggerSpot(Component area)
+    {
+        BoxCollider? box = area.GetComponent<BoxCollider>();
+        Vector3 p = box is not null && box.isTrigger ? area.transform.TransformPoint(box.center) : area.transform.position;
+        return new Vector3(p.X, area.transform.position.Y, p.Z);
+    }
+
+    private static Vector3 Walkable(Vector3 spot)
+    {
+        NavGrid? grid = NavWorld.Current?.Grid;
+        if (grid is not null && grid.NearestWalkable(spot, 2f, out Vector3 open))
+        {
+            return new Vector3(open.X, spot.Y, open.Z);
+        }
+        return spot;
+    }
+}

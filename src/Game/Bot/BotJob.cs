@@ -1,0 +1,44 @@
+using System.Numerics;
+using Shopfloor.Engine;
+using Shopfloor.Game.Core;
+
+namespace Shopfloor.Game.Bot;
+
+/// <summary>One errand of the autopilot: where to stand, for what, and for how long at most.</summary>
+public sealed class BotJob
+{
+    public BotJob(BotJobKind kind, Component? target, Vector3 spot, float standLimit)
+    {
+        this.kind = kind;
+        this.target = target;
+        this.spot = spot;
+        this.standLimit = standLimit;
+    }
+
+    public readonly BotJobKind kind;
+
+    /// <summary>The zone, area or register the errand is about; null for a plain wait.</summary>
+    public readonly Component? target;
+
+    /// <summary>Where to stand, on the floor.</summary>
+    public readonly Vector3 spot;
+
+    /// <summary>Seconds of standing after which the errand is over whatever happened.</summary>
+    public readonly float standLimit;
+
+    /// <summary>The product the errand is about (fetching, stocking), when there is one.</summary>
+    public InventoryItem? product;
+
+    public override string ToString()
+    {
+        string what = target switch
+        {
+            null => "",
+            Floor.BuyArea zone => " " + zone.areaID,
+            Floor.InventoryArea area => " " + area.areaID,
+            _ => " " + target.name,
+        };
+        string item = product is null ? "" : " (" + product.itemID + ")";
+        return kind + what + item;
+    }
+}
