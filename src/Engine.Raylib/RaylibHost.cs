@@ -26,8 +26,7 @@ public sealed class RaylibHost
     private readonly List<IOverlayPass> overlays = new();
     private readonly RaylibHostOptions options;
     private RaylibRenderer? renderer;
-    private bool pausedByFocus;
-    private float savedTimeScale = 1f;
+    private readonly FocusPause focusPause = new();
     private bool quitRequested;
 
     private RaylibHost(RaylibHostOptions options)
@@ -197,9 +196,10 @@ public sealed class RaylibHost
         while (!quitRequested && !WindowShouldClose())
         {
             HandleWindowKeys();
+            // A game in the background stands still; real-time waits and the UI keep running.
             if (options.PauseWhenUnfocused && !screenshotOnly)
             {
-                HandleFocus();
+                focusPause.Update(IsWindowFocused());
             }
             stats.BeginFrame();
             GameInput.BeginFrame();
@@ -256,23 +256,6 @@ public sealed class RaylibHost
                 ToggleFullscreen();
                 SetWindowSize(options.Width, options.Height);
             }
-        }
-    }
-
-    // A game in the background stands still; real-time waits and the UI keep running.
-    private void HandleFocus()
-    {
-        bool focused = IsWindowFocused();
-        if (!focused && !pausedByFocus)
-        {
-            pausedByFocus = true;
-            savedTimeScale = Time.timeScale;
-            Time.timeScale = 0f;
-        }
-        else if (focused && pausedByFocus)
-        {
-            pausedByFocus = false;
-            Time.timeScale = savedTimeScale;
         }
     }
 
