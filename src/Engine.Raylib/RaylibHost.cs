@@ -125,7 +125,7 @@ public sealed class RaylibHost
             renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "shaders"));
             GameInput.Reset(options.Input ?? new RaylibInputBackend());
             // The loop's mixer opens this device on first use; without a sound card it falls back to silence.
-            IAudioBackend audio = options.Audio ?? new RaylibAudioBackend();
+            IAudioBackend audio = options.Audio ?? AudioSystem.DefaultBackend ?? new RaylibAudioBackend();
             AudioSystem.DefaultBackend = audio;
             AddOverlay(new UiOverlayPass());
             AddOverlay(new ThumbStickOverlay());
