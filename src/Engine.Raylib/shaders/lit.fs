@@ -35,13 +35,22 @@ float sunVisibility(float ndl)
         return 1.0;
     }
     float bias = mix(0.0035, 0.0009, clamp(ndl, 0.0, 1.0));
-    float t = shadowParams.y;
-    float lit = 0.0;
-    lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.7, -0.7) * t).r);
-    lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.7, -0.7) * t).r);
-    lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.7, 0.7) * t).r);
-    lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.7, 0.7) * t).r);
-    return 1.0 - shadowParams.z * (1.0 - lit * 0.25);
+    // Five taps (centre and a wide diagonal cross) blur the edge over about three texels: soft, cheap shadows.
+    float t = shadowParams.y * 1.25;
+    float lit = 0.36 * step(p.z - bias, texture(shadowMap, p.xy).r);
+    lit += 0.16 * step(p.z - bias, texture(shadowMap, p.xy + vec2(-t, -t)).r);
+    lit += 0.16 * step(p.z - bias, texture(shadowMap, p.xy + vec2(t, -t)).r);
+    lit += 0.16 * step(p.z - bias, texture(shadowMap, p.xy + vec2(-t, t)).r);
+    lit += 0.16 * step(p.z - bias, texture(shadowMap, p.xy + vec2(t, t)).r);
+    return 1.0 - shadowParams.z * (1.0 - lit);
+}
+
+// Bright surfaces roll off softly instead of clipping to flat white (a light floor under full sun).
+vec3 shoulder(vec3 c)
+{
+    const float knee = 0.86;
+    vec3 over = max(c - knee, 0.0);
+    return min(c, vec3(knee)) + (1.0 - knee) * (1.0 - exp(-over / (1.0 - knee)));
 }
 
 void main()
@@ -52,7 +61,7 @@ void main()
     float diffuse = clamp((ndl + 0.2) / 1.2, 0.0, 1.0);
     vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
     vec3 light = ambient + sunColor * diffuse * sunVisibility(ndl);
-    vec3 color = colDiffuse.rgb * light + colEmission.rgb;
+    vec3 color = shoulder(colDiffuse.rgb * light + colEmission.rgb);
     if (fogParams.z > 0.5) {
         float d = distance(viewPos, fragPosition);
         float f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
