@@ -7,55 +7,81 @@ namespace Shopfloor.Engine.Raylib;
 
 public sealed partial class RaylibRenderer
 {
-    /// <summary>Side of the sun's depth texture in texels.</summary>
-    public const int ShadowMapSize = 1024;
-
     private readonly List<DrawItem> shadowCasters = new();
     private RenderTexture2D shadowTarget;
     private Shader depthShader;
     private int depthViewProj;
     private Matrix4x4 shadowViewProj = Matrix4x4.Identity;
     private uint shadowTexture;
+    private int shadowSize;
+    private bool shadowTargetFailed;
 
     private Frustum shadowFrustum;
+
+    /// <summary>Side of the sun's depth texture in texels (follows <see cref="RenderSettings.shadowMapSize"/>).</summary>
+    public int ShadowMapSize => shadowSize;
 
     private void LoadShadows(string shaderFolder)
     {
         depthShader = LoadShader(Path.Combine(shaderFolder, "depth_instanced.vs"), Path.Combine(shaderFolder, "depth.fs"));
         depthViewProj = GetShaderLocation(depthShader, "viewProj");
+        EnsureShadowTarget();
+    }
+
+    // (Re)creates the depth target when the wanted size changed; a machine that cannot make one gets blob shadows.
+    private void EnsureShadowTarget()
+    {
+        int wanted = Math.Clamp(RenderSettings.shadowMapSize, 256, 4096);
+        if (wanted == shadowSize || shadowTargetFailed)
+        {
+            return;
+        }
+        ReleaseShadowTarget();
+        shadowSize = wanted;
         shadowTarget = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
-        shadowTarget.Texture.Width = ShadowMapSize;
-        shadowTarget.Texture.Height = ShadowMapSize;
+        shadowTarget.Texture.Width = wanted;
+        shadowTarget.Texture.Height = wanted;
         if (shadowTarget.Id == 0)
         {
+            shadowTargetFailed = true;
             Logger.Warning("shadow map framebuffer unavailable; shadows fall back to soft blobs");
             return;
         }
         Rlgl.EnableFramebuffer(shadowTarget.Id);
-        shadowTexture = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
+        shadowTexture = Rlgl.LoadTextureDepth(wanted, wanted, false);
         shadowTarget.Depth.Id = shadowTexture;
-        shadowTarget.Depth.Width = ShadowMapSize;
-        shadowTarget.Depth.Height = ShadowMapSize;
+        shadowTarget.Depth.Width = wanted;
+        shadowTarget.Depth.Height = wanted;
         shadowTarget.Depth.Mipmaps = 1;
         Rlgl.FramebufferAttach(shadowTarget.Id, shadowTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(shadowTarget.Id))
-        {
-            Logger.Warning("shadow map framebuffer incomplete; shadows fall back to soft blobs");
-            shadowTexture = 0;
-        }
+        bool complete = Rlgl.FramebufferComplete(shadowTarget.Id);
         Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            shadowTargetFailed = true;
+            Logger.Warning("shadow map framebuffer incomplete; shadows fall back to soft blobs");
+            ReleaseShadowTarget();
+        }
     }
 
-    private void UnloadShadows()
+    // Unloading the framebuffer also deletes the depth texture attached to it.
+    private void ReleaseShadowTarget()
     {
         if (shadowTarget.Id != 0)
         {
             Rlgl.UnloadFramebuffer(shadowTarget.Id);
         }
-        if (shadowTexture != 0)
+        else if (shadowTexture != 0)
         {
             Rlgl.UnloadTexture(shadowTexture);
         }
+        shadowTarget = default;
+        shadowTexture = 0;
+    }
+
+    private void UnloadShadows()
+    {
+        ReleaseShadowTarget();
         UnloadShader(depthShader);
     }
 

@@ -64,6 +64,10 @@ public sealed partial class RaylibRenderer : IDisposable
         Camera? camera = Camera.main;
         SetupCamera(camera, width, height);
         Light? sun = Light.main;
+        if (RenderSettings.highQuality)
+        {
+            EnsureShadowTarget();
+        }
         ShadowsDrawn = RenderSettings.highQuality && sun is not null && sun.shadows && sun.isActiveAndEnabled && shadowTexture != 0;
         if (ShadowsDrawn)
         {

@@ -28,6 +28,9 @@ public static class RenderSettings
     /// <summary>How far from the camera's focus the sun's shadow map reaches, in world units.</summary>
     public static float shadowDistance = 18f;
 
+    /// <summary>Side of the sun's shadow map in texels (256..4096): sharper shadows cost more drawing.</summary>
+    public static int shadowMapSize = 1024;
+
     /// <summary>Darkness of shadows, 0 (none) to 1 (only ambient light left).</summary>
     public static float shadowStrength = 0.65f;
 
@@ -44,6 +47,7 @@ public static class RenderSettings
         clearColor = new Color(0.74f, 0.84f, 0.93f);
         highQuality = true;
         shadowDistance = 18f;
+        shadowMapSize = 1024;
         shadowStrength = 0.65f;
     }
 }
