@@ -43,8 +43,11 @@ public static class CustomerModels
         controller.goAfterAnimation = exit;
         for (int i = 0; i < count; i++)
         {
+            // Each starts at a spot of its own (spots lie on the walkable floor); without spots, in a ring round the centre.
             float angle = i * MathF.Tau / MathF.Max(count, 1);
-            Vector3 spot = centre + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 1.5f;
+            Vector3 spot = walkPoints.Count > 0 && walkPoints[(i * 3) % walkPoints.Count] is Transform start
+                ? start.position
+                : centre + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 1.5f;
             Customer(group.transform, "Customer" + (i + 1), spot, Looks[i % Looks.Length]);
         }
         group.SetActive(true);

@@ -91,12 +91,16 @@ public class Courrier : AIEmployee
             Vehicle = vehicle.GetComponent<Vehicle>() ?? vehicle.AddComponent<Vehicle>();
             Vehicle.SetLevel(levelSpeed, false, null);
         }
+        // A courier built without its carrying spots gets them here: the bag in front of the chest, a hand on each side.
         if (bagPosition is null)
         {
-            var holder = new GameObject("BagPosition");
-            holder.transform.SetParent(transform, false);
-            holder.transform.localPosition = new Vector3(0f, 1.1f, 0.45f);
-            bagPosition = holder.transform;
+            bagPosition = Spot(transform, "BagPosition", new Vector3(0f, 1.05f, 0.45f));
+        }
+        leftHand ??= Spot(bagPosition, "LeftHand", new Vector3(-0.22f, 0.1f, 0f));
+        rightHand ??= Spot(bagPosition, "RightHand", new Vector3(0.22f, 0.1f, 0f));
+        if (feedback is null)
+        {
+            feedback = Spot(transform, "MoneyFeedback", new Vector3(0f, 2.5f, 0f)).gameObject.AddComponent<FloatingText>();
         }
         Invoke(firstQueue ??= FirstQueue, Rng.Range(0.25f, 0.5f));
     }
@@ -580,6 +584,14 @@ public class Courrier : AIEmployee
         IsOnTrip = false;
         ClearWorks();
         SelectCashRegisterQueue();
+    }
+
+    private static Transform Spot(Transform parent, string spotName, Vector3 localPosition)
+    {
+        var go = new GameObject(spotName);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = localPosition;
+        return go.transform;
     }
 
     private static Level? SelectedLevel() => LevelManager.ins?.SelectedLevel;

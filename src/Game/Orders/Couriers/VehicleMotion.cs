@@ -29,6 +29,7 @@ public class VehicleMotion : Component
     private bool placed;
     private float wheelAngle;
     private float steer;
+    private float shownSteer;
 
     /// <summary>Distance rolled, in metres (negative while backing up).</summary>
     public float travelled { get; private set; }
@@ -77,7 +78,7 @@ public class VehicleMotion : Component
         float side = Vector3.Dot(Vector3.Cross(transform.forward, heading), Vector3.UnitY) >= 0f ? 1f : -1f;
         float target = Math.Clamp(left * side, -28f, 28f) * (drivesBackward ? -1f : 1f);
         steer += (target - steer) * MathF.Min(Time.deltaTime * 8f, 1f);
-        Quaternion spin = MathUtil.Euler(wheelAngle, 0f, 0f);
+        Quaternion spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, wheelAngle * MathUtil.Deg2Rad);
         for (int i = 0; i < wheels.Count; i++)
         {
             if (wheels[i] is not null)
@@ -85,7 +86,13 @@ public class VehicleMotion : Component
                 wheels[i].localRotation = spin;
             }
         }
-        Quaternion turned = MathUtil.Euler(0f, steer, 0f);
+        // The steering only moves when the angle changes visibly; a straight road leaves it alone.
+        if (MathF.Abs(steer - shownSteer) < 0.25f)
+        {
+            return;
+        }
+        shownSteer = steer;
+        Quaternion turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, steer * MathUtil.Deg2Rad);
         for (int i = 0; i < steering.Count; i++)
         {
             if (steering[i] is not null)
