@@ -22,9 +22,10 @@ public static class StoreStaff
 
     private static readonly Action<GameObject> Builder = root => Apply(StoreScene.Current, root);
 
-    /// <summary>Adds this to the game scene's content, after the store (once).</summary>
+    /// <summary>Adds this to the game scene's content, after the store (once; the store is registered first if it is not yet).</summary>
     public static void Register()
     {
+        StoreScene.Register();
         if (!GameScenes.GameContent.Contains(Builder))
         {
             GameScenes.GameContent.Add(Builder);

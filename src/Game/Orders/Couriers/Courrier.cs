@@ -52,6 +52,7 @@ public class Courrier : AIEmployee
     private CashRegisterArea? payingRegister;
     private Action? returnHandler;
     private Action? firstQueue;
+    private Action? rejoin;
     private bool queueSought;
     private bool walkingToRegister;
     private bool walkingToVehicle;
@@ -490,7 +491,13 @@ public class Courrier : AIEmployee
             return;
         }
         LeaveQueue();
-        if (CashRegister is null && !IsOnTrip)
+        // Next frame: when the whole scene is going, the courier goes with it and looks for nothing.
+        Invoke(rejoin ??= Rejoin, 0f);
+    }
+
+    private void Rejoin()
+    {
+        if (CashRegister is null && !IsOnTrip && !IsQueued)
         {
             SelectCashRegisterQueue();
         }
