@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shopfloor.Engine;
+using Shopfloor.Engine.Physics;
 using Shopfloor.Game.Characters;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor;
@@ -27,8 +28,20 @@ public class MoneyConservationTests
         rig.Courier("Courrier_1", new Vector3(-14f, 0f, -8f), new Vector3(-14f, 0f, -16f), speed: 6);
         rig.Courier("Courrier_2", new Vector3(-10f, 0f, -8f), new Vector3(-10f, 0f, -16f), speed: 3);
         rig.Courier("Courrier_3", new Vector3(-6f, 0f, -8f), new Vector3(-6f, 0f, -16f));
-        // The player stands on R1's money and collects whatever is laid there; R2's money piles up.
+        // The player stands on R1's money and collects whatever is laid there, inside a buy zone that takes it in
+        // again (its price is out of reach); R2's money piles up.
         Vector3 mat = collected.inventoryMoney!.transform.position;
+        var zoneObject = new GameObject("Zone_Far");
+        zoneObject.SetActive(false);
+        zoneObject.transform.position = new Vector3(mat.X, 0f, mat.Z);
+        BoxCollider box = zoneObject.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(3f, 2f, 3f);
+        box.center = new Vector3(0f, 1f, 0f);
+        BuyArea zone = zoneObject.AddComponent<BuyArea>();
+        zone.areaID = "Zone_Far";
+        zone.price = 1_000_000;
+        zoneObject.SetActive(true);
         rig.Player(new Vector3(mat.X, 0f, mat.Z));
 
         int laidEvents = 0;
@@ -49,8 +62,9 @@ public class MoneyConservationTests
         rig.Seconds(20f);
         long purse = Save.ins.money;
         long piles = StaffRig.Pile(collected).Sum() + StaffRig.Pile(piling).Sum();
-        Assert.True(purse > 0 && piles > 0, $"purse {purse}, piles {piles}");
-        Assert.Equal(city.earning, purse + piles);
+        long paid = city.GetBuyArea("Zone_Far")!.paid;
+        Assert.True(paid > 0 && piles > 0, $"purse {purse}, piles {piles}, paid {paid}");
+        Assert.Equal(city.earning, purse + piles + paid);
         Assert.DoesNotContain(rig.Sandbox.Lines, line => line.Level == LogLevel.Error);
     }
 }
