@@ -31,6 +31,7 @@ public static class Startup
         ClipSynth.RegisterAll();
         GameScenes.RegisterAll();
         StoreScene.Register();
+        StoreStaff.Register();
         LevelManager.openAll = options.Extra.Contains(StoreScene.OpenAllSwitch);
         SiteScene.Register();
         FloorScene.Register();
