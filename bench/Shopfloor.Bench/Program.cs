@@ -2,8 +2,19 @@ using BenchmarkDotNet.Running;
 
 namespace Shopfloor.Bench;
 
-/// <summary>Runs the benchmarks picked on the command line, e.g. <c>--filter *Navigation*</c>.</summary>
+/// <summary>
+/// Runs the benchmarks picked on the command line, e.g. <c>--filter *Navigation*</c>; <c>--probe</c> times the
+/// whole store instead (see <see cref="StoreSimulationProbe"/>).
+/// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--probe")
+        {
+            return StoreSimulationProbe.Run(args);
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -17,6 +17,10 @@ public abstract class Component : EngineObject
     internal bool started;
     internal bool enabledCalled;
     internal bool registered;
+    // Start bookkeeping of the loop that registered it: order of registration, and whether it waits in the start queue.
+    internal long startOrder;
+    internal bool startQueued;
+    internal GameLoop? startLoop;
     internal GameObject? owner;
 
     /// <summary>The object this component is attached to.</summary>

@@ -344,6 +344,10 @@ public sealed class GameObject : EngineObject
             c.enabledCalled = false;
             loop?.SafeCall(c, LifecyclePhase.OnDisable);
         }
+        if (!c.started && c.startLoop is not null && c.awoken && c.isActiveAndEnabled)
+        {
+            c.startLoop.WakeForStart(c);
+        }
     }
 
     /// <summary>Runs the life cycle of a tree that was built suspended (a fresh copy).</summary>

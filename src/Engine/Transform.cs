@@ -15,10 +15,31 @@ public sealed class Transform : Component
     private Vector3 localScl = Vector3.One;
     private Transform? parentTransform;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    private Quaternion worldRotation = Quaternion.Identity;
+    // Dirty implies every descendant is dirty too, so marking stops at the first one already marked (both flags).
     private bool worldDirty = true;
+    private bool rotationDirty = true;
+    // When this transform itself last moved (or was re-parented), on one clock shared by all transforms: the
+    // newest stamp along the parent chain changes whenever this or an ancestor moves, without visiting children.
+    private long moveStamp;
+    private static long moveClock;
 
-    /// <summary>Bumped whenever this transform or one of its ancestors moves; renderers and physics cache on it.</summary>
-    public int version { get; private set; }
+    /// <summary>Changes whenever this transform or one of its ancestors moves; renderers and physics cache on it.</summary>
+    public int version
+    {
+        get
+        {
+            long newest = moveStamp;
+            for (Transform? p = parentTransform; p is not null; p = p.parentTransform)
+            {
+                if (p.moveStamp > newest)
+                {
+                    newest = p.moveStamp;
+                }
+            }
+            return (int)newest;
+        }
+    }
 
     /// <summary>Bumped whenever any transform moves, so a cache can tell at a glance that nothing did.</summary>
     internal static int changeCount;
@@ -106,7 +127,19 @@ public sealed class Transform : Component
 
     public Quaternion rotation
     {
-        get => parentTransform is null ? localRot : Quaternion.Normalize(parentTransform.rotation * localRot);
+        get
+        {
+            if (parentTransform is null)
+            {
+                return localRot;
+            }
+            if (rotationDirty)
+            {
+                worldRotation = Quaternion.Normalize(parentTransform.rotation * localRot);
+                rotationDirty = false;
+            }
+            return worldRotation;
+        }
         set => localRotation = parentTransform is null ? value : Quaternion.Inverse(parentTransform.rotation) * value;
     }
 
@@ -302,12 +335,25 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        worldDirty = true;
-        version++;
+        moveStamp = ++moveClock;
         changeCount++;
+        if (!worldDirty || !rotationDirty)
+        {
+            MarkWorldDirty();
+        }
+    }
+
+    private void MarkWorldDirty()
+    {
+        worldDirty = true;
+        rotationDirty = true;
         for (int i = 0; i < children.Count; i++)
         {
-            children[i].MarkDirty();
+            Transform child = children[i];
+            if (!child.worldDirty || !child.rotationDirty)
+            {
+                child.MarkWorldDirty();
+            }
         }
     }
 }

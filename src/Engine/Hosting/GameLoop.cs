@@ -15,7 +15,14 @@ public sealed class GameLoop
 
     private readonly List<Component> pendingRegistration = new();
     private readonly List<Component> all = new();
+    // Components that may start at the next start pass, in registration order. A component that cannot start
+    // yet (inactive, disabled) leaves the queue and comes back when its state changes, so the pass never walks
+    // the many templates and hidden parts that wait for good.
     private readonly List<Component> startQueue = new();
+    // Woken during a start pass behind the pass's position: they start at the next pass, as they would have.
+    private readonly List<Component> startLater = new();
+    private long registrationCount;
+    private int startCursor = -1;
     private readonly List<Component> updaters = new();
     private readonly List<Component> fixedUpdaters = new();
     private readonly List<Component> lateUpdaters = new();
@@ -166,6 +173,9 @@ public sealed class GameLoop
                 continue;
             }
             all.Add(c);
+            c.startOrder = ++registrationCount;
+            c.startLoop = this;
+            c.startQueued = true;
             startQueue.Add(c);
             Type t = c.GetType();
             if (Overrides(t, "Update"))
@@ -192,23 +202,55 @@ public sealed class GameLoop
 
     private void RunStarts()
     {
-        int w = 0;
+        if (startLater.Count > 0)
+        {
+            for (int i = 0; i < startLater.Count; i++)
+            {
+                InsertInStartOrder(startLater[i], 0);
+            }
+            startLater.Clear();
+        }
         for (int r = 0; r < startQueue.Count; r++)
         {
+            startCursor = r;
             Component c = startQueue[r];
-            if (c.destroyed)
+            c.startQueued = false;
+            if (c.destroyed || !c.isActiveAndEnabled || !c.awoken)
             {
-                continue;
-            }
-            if (!c.isActiveAndEnabled || !c.awoken)
-            {
-                startQueue[w++] = c;
                 continue;
             }
             c.started = true;
             SafeCall(c, LifecyclePhase.Start);
         }
-        startQueue.RemoveRange(w, startQueue.Count - w);
+        startCursor = -1;
+        startQueue.Clear();
+    }
+
+    /// <summary>A registered component that has not started may start now: queue it for the start pass.</summary>
+    internal void WakeForStart(Component c)
+    {
+        if (c.startQueued || c.started || c.destroyed)
+        {
+            return;
+        }
+        c.startQueued = true;
+        if (startCursor >= 0 && c.startOrder < startQueue[startCursor].startOrder)
+        {
+            // The pass is already past its place in the order.
+            startLater.Add(c);
+            return;
+        }
+        InsertInStartOrder(c, startCursor + 1);
+    }
+
+    private void InsertInStartOrder(Component c, int from)
+    {
+        int i = startQueue.Count;
+        while (i > from && startQueue[i - 1].startOrder > c.startOrder)
+        {
+            i--;
+        }
+        startQueue.Insert(i, c);
     }
 
     private void RunPhase(List<Component> list, LifecyclePhase phase)

@@ -108,7 +108,8 @@ public sealed class EventSystem : ILoopSystem
     {
         // A host's input reset clears the hook; claim it again each frame (the delegate is cached).
         GameInput.IsPointerOverUI = OverUi;
-        Refresh(GameInput.screenSize);
+        // Only screen-space canvases take the pointer and the focus; world-space ones are laid out when drawn.
+        Refresh(GameInput.screenSize, false);
         ProcessPointer();
         ProcessNavigation();
     }
@@ -117,9 +118,12 @@ public sealed class EventSystem : ILoopSystem
 
     /// <summary>
     /// Scales every canvas for a window of <paramref name="screen"/> pixels, runs the layout groups
-    /// and size fitters, and rebuilds the draw lists. The loop does it each frame; the backend again before drawing.
+    /// and size fitters, and rebuilds the draw lists. The backend does it before drawing; the loop does it
+    /// each frame for the screen-space canvases, which the pointer and the keyboard focus need.
     /// </summary>
-    public void Refresh(Vector2 screen)
+    public void Refresh(Vector2 screen) => Refresh(screen, true);
+
+    private void Refresh(Vector2 screen, bool worldCanvases)
     {
         if (orderDirty)
         {
@@ -128,7 +132,7 @@ public sealed class EventSystem : ILoopSystem
         for (int i = 0; i < ordered.Count; i++)
         {
             Canvas c = ordered[i];
-            if (c == null || !c.isActiveAndEnabled)
+            if (c == null || !c.isActiveAndEnabled || (!worldCanvases && c.renderMode == RenderMode.WorldSpace))
             {
                 continue;
             }

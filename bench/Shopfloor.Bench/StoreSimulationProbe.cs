@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using System.Globalization;
+using Shopfloor.Engine;
+using Shopfloor.Engine.Audio;
+using Shopfloor.Engine.Content;
+using Shopfloor.Engine.Hosting;
+using Shopfloor.Engine.Scenes;
+using Shopfloor.Engine.Storage;
+using Shopfloor.Game.Floor;
+using Shopfloor.Game.Scenes;
+using Shopfloor.Game.Scenes.Site;
+using Shopfloor.Game.Scenes.Store;
+
+namespace Shopfloor.Bench;
+
+/// <summary>
+/// The whole store on the headless host, every zone open, started the way the desktop's headless run starts it.
+/// <c>--probe [seconds] [frame-step]</c> runs a warm-up, then times game seconds in slices and prints the speed-up
+/// over real time, the managed bytes allocated per frame and the process memory at the start and end.
+/// </summary>
+public static class StoreSimulationProbe
+{
+    /// <summary>Game seconds run before timing, so the scene is built, staffed and the code compiled.</summary>
+    public const float WarmUpSeconds = 60f;
+
+    /// <summary>Starts the store in a fresh data folder (deleted by <see cref="Stop"/>) and returns its host.</summary>
+    public static HeadlessHost Start(string dataFolder, float frameTime)
+    {
+        var host = new HeadlessHost(seed: 1) { FrameTime = frameTime };
+        Logger.ToConsole = false;
+        Logger.OpenFile(dataFolder);
+        Prefs.Current = new PreferenceStore(dataFolder);
+        Localization.LoadFromContent();
+        ClipSynth.RegisterAll();
+        GameScenes.RegisterAll();
+        StoreScene.Register();
+        StoreStaff.Register();
+        LevelManager.openAll = true;
+        SiteScene.Register();
+        FloorScene.Register();
+        SceneManager.LoadScene(GameScenes.StartScene);
+        host.RunFor(WarmUpSeconds);
+        return host;
+    }
+
+    public static void Stop(string dataFolder)
+    {
+        SceneManager.Register("Exit", _ => { });
+        SceneManager.LoadScene("Exit");
+        GameLoop.Current?.Frame(0f);
+        GameLoop.Current?.EndFrame();
+        Logger.CloseFile();
+        LevelManager.openAll = false;
+        try
+        {
+            Directory.Delete(dataFolder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    public static int Run(string[] args)
+    {
+        float seconds = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 600f;
+        float frameTime = args.Length > 2 ? 1f / float.Parse(args[2], CultureInfo.InvariantCulture) : 1f / 60f;
+        string folder = Path.Combine(Path.GetTempPath(), "shopfloor-probe-" + Environment.ProcessId);
+        var startWatch = Stopwatch.StartNew();
+        HeadlessHost host = Start(folder, frameTime);
+        Console.WriteLine($"start-up and {WarmUpSeconds:0} s warm-up: {startWatch.Elapsed.TotalSeconds:0.00} s wall");
+
+        GC.Collect();
+        long rssStart = Environment.WorkingSet;
+        int gcStart = GC.CollectionCount(0);
+        long allocStart = GC.GetAllocatedBytesForCurrentThread();
+        const int Slices = 10;
+        float slice = seconds / Slices;
+        int frames = 0;
+        var sliceSpeeds = new List<double>(Slices);
+        double cpuStart = ThreadCpuSeconds();
+        var total = Stopwatch.StartNew();
+        for (int i = 0; i < Slices; i++)
+        {
+            var watch = Stopwatch.StartNew();
+            frames += host.RunFor(slice);
+            double wall = watch.Elapsed.TotalSeconds;
+            sliceSpeeds.Add(slice / wall);
+            Console.WriteLine($"  {slice:0} s in {wall * 1000:0} ms ({slice / wall:0}x)");
+        }
+        double totalWall = total.Elapsed.TotalSeconds;
+        double cpu = ThreadCpuSeconds() - cpuStart;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        int gcs = GC.CollectionCount(0) - gcStart;
+        long rssEnd = Environment.WorkingSet;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{seconds:0} game s at 1/{1f / frameTime:0} s frames: {frames} frames in {totalWall:0.00} s wall = {seconds / totalWall:0}x, " +
+            $"{totalWall * 1e6 / frames:0.0} us a frame ({cpu * 1e6 / frames:0.0} us on the loop's thread's CPU clock), {allocated / (double)frames:0} B allocated a frame, {gcs} gen-0 GCs, " +
+            $"RSS {rssStart >> 20} MB -> {rssEnd >> 20} MB, {GameLoop.Current?.ExceptionCount} exceptions"));
+        sliceSpeeds.Sort();
+        Console.WriteLine($"slices: median {sliceSpeeds[Slices / 2]:0}x, best {sliceSpeeds[^1]:0}x (a busy machine slows single slices)");
+        Stop(folder);
+        return 0;
+    }
+
+    // The loop thread's own CPU time, which other work on a busy machine disturbs less than the wall clock does.
+    private static double ThreadCpuSeconds()
+    {
+        if (!OperatingSystem.IsLinux() || clock_gettime(ThreadCpuClock, out TimeSpec t) != 0)
+        {
+            return 0;
+        }
+        return t.seconds + t.nanoseconds * 1e-9;
+    }
+
+    private const int ThreadCpuClock = 3;
+
+    private struct TimeSpec
+    {
+        public long seconds;
+        public long nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int clock_gettime(int clock, out TimeSpec time);
+}
