@@ -14,6 +14,9 @@ public sealed partial class Autopilot
     /// <summary>Seconds an order must still have for a trip to a shelf and back to be worth it.</summary>
     public const float FetchTimeMargin = 10f;
 
+    /// <summary>Seconds left below which an order gets a hand even while there are cashiers enough.</summary>
+    public const float UrgentTime = 25f;
+
     /// <summary>A shelf below this share of its places is worth restocking.</summary>
     public const float RestockBelow = 0.5f;
 
@@ -212,8 +215,10 @@ public sealed partial class Autopilot
     // ---- orders ----------------------------------------------------------------------------------
 
     /// <summary>
-    /// Ordered products to carry by hand while the registers waiting for products outnumber the cashiers: the line
-    /// of the order with least time left that a stocked shelf can serve.
+    /// Ordered products to carry by hand: the line of the order with least time left that a stocked shelf can serve,
+    /// while the registers waiting for products outnumber the cashiers, or for any order about to run out of time.
+    /// An order with a line that nothing on the floor can fill is left alone: whatever goes into its bag is lost
+    /// when it fails.
     /// </summary>
     private BotJob? FetchJob(Character player)
     {
@@ -230,10 +235,11 @@ public sealed partial class Autopilot
                 waiting++;
             }
         }
-        if (waiting == 0 || waiting <= StaffCount(AIType.Cashier))
+        if (waiting == 0)
         {
             return null;
         }
+        bool shortHanded = waiting > StaffCount(AIType.Cashier);
         Vector3 at = player.transform.position;
         BotJob? best = null;
         float leastTime = float.MaxValue;
@@ -245,7 +251,7 @@ public sealed partial class Autopilot
                 continue;
             }
             Order order = register.Order!;
-            if (order.time < FetchTimeMargin || order.time >= leastTime)
+            if (order.time < FetchTimeMargin || order.time >= leastTime || (!shortHanded && order.time > UrgentTime) || !Fillable(order))
             {
                 continue;
             }
@@ -254,7 +260,7 @@ public sealed partial class Autopilot
             {
                 Order.Item line = lines[l];
                 InventoryItem? product = line.Completed ? null : line.GetItem();
-                if (product is null || StillNeeded(product, player) <= 0)
+                if (product is null || StillNeeded(product) <= 0)
                 {
                     continue;
                 }
@@ -271,12 +277,64 @@ public sealed partial class Autopilot
         return best;
     }
 
+    /// <summary>Whether every missing unit of <paramref name="order"/> is on a shelf or in someone's hands.</summary>
+    private static bool Fillable(Order order)
+    {
+        List<Order.Item> lines = order.items;
+        for (int l = 0; l < lines.Count; l++)
+        {
+            Order.Item line = lines[l];
+            InventoryItem? product = line.Completed ? null : line.GetItem();
+            if (product is not null && OnShelves(product) + Carried(product) < line.count - line.added)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static int OnShelves(InventoryItem product)
+    {
+        int n = 0;
+        List<ShelfArea>? shelves = ShelfManager.ins?.registeredShelfs;
+        if (shelves is null)
+        {
+            return 0;
+        }
+        for (int i = 0; i < shelves.Count; i++)
+        {
+            Inventory? stock = shelves[i] != null && shelves[i].isActiveAndEnabled ? shelves[i].inventory : null;
+            n += stock?.GetItemCount(product) ?? 0;
+        }
+        return n;
+    }
+
+    /// <summary>Units of <paramref name="product"/> in the hands of the player and the staff.</summary>
+    private static int Carried(InventoryItem product)
+    {
+        int n = FindPlayer()?.inventoryMain?.GetItemCount(product) ?? 0;
+        List<AIEmployee>? staff = EmployeeManager.ins?.registeredAIs;
+        if (staff is null)
+        {
+            return n;
+        }
+        for (int i = 0; i < staff.Count; i++)
+        {
+            AIEmployee e = staff[i];
+            if (e != null && e.type == AIType.Cashier && e.inventoryMain is not null)
+            {
+                n += e.inventoryMain.GetItemCount(product);
+            }
+        }
+        return n;
+    }
+
     private static bool NeedsProducts(CashRegisterArea? register) =>
         register != null && register.isActiveAndEnabled && register.Order is Order order && order.status == OrderStatus.Active
         && order.time > 0f && !order.CheckItemsCompleted();
 
-    /// <summary>Units of <paramref name="product"/> the active orders still lack beyond what the player carries.</summary>
-    private static int StillNeeded(InventoryItem product, Character player)
+    /// <summary>Units of <paramref name="product"/> the active orders still lack beyond what the player and the cashiers carry.</summary>
+    private static int StillNeeded(InventoryItem product)
     {
         int needed = 0;
         List<CashRegisterArea>? registers = OrderManager.ins?.registeredCashRegisters;
@@ -291,8 +349,7 @@ public sealed partial class Autopilot
                 needed += registers[i].Order!.GetRemainingItemCount(product);
             }
         }
-        Inventory? hand = player.inventoryMain;
-        return needed - (hand?.GetItemCount(product) ?? 0);
+        return needed - Carried(product);
     }
 
     /// <summary>A register whose order takes something the hands hold; the nearest of them.</summary>
@@ -360,8 +417,9 @@ public sealed partial class Autopilot
     // ---- stock -------------------------------------------------------------------------------------
 
     /// <summary>
-    /// A crate from a bay whose truck is in, when the shelves it would fill are low (or empty while an order asks
-    /// for their product). A truck still waiting for its product lets the warehouse choose; then any low shelf counts.
+    /// A crate from a bay whose truck is in. A truck still waiting for its product lets the warehouse choose, which
+    /// is worth it once some shelf is low; a load already in the bay is worth fetching when its shelves have room
+    /// for a crate of it, or for all of it, so the truck can go and bring the next one.
     /// </summary>
     private BotJob? LoadJob(Character player)
     {
@@ -380,14 +438,24 @@ public sealed partial class Autopilot
             {
                 continue;
             }
-            float score;
+            float score = 0f;
             if (bay.spawnItem is null)
             {
-                score = bay.loadWaiting ? Emptiness(null, player) : 0f;
+                score = bay.loadWaiting ? Emptiness(null) : 0f;
             }
-            else
+            else if (bay.inventory is not null && bay.inventory.HasItems())
             {
-                score = bay.inventory is not null && bay.inventory.HasItems() ? Emptiness(bay.spawnItem.item, player) : 0f;
+                int left = bay.inventory.items.Count;
+                int free = FreePlaces(bay.spawnItem.item);
+                int crate = CrateCapacity(player);
+                if (free >= left || free >= Math.Min(left, crate))
+                {
+                    score = 1f + Emptiness(bay.spawnItem.item);
+                }
+                else if (free > 0)
+                {
+                    score = Emptiness(bay.spawnItem.item);
+                }
             }
             if (score <= 0f)
             {
@@ -404,11 +472,23 @@ public sealed partial class Autopilot
         return best is null ? null : new BotJob(BotJobKind.Load, best, BaySpot(best), 20f);
     }
 
+    /// <summary>What the player's crate holds at most (its largest compartment).</summary>
+    private static int CrateCapacity(Character player)
+    {
+        int most = 0;
+        List<Inventory> compartments = player.crateInventories;
+        for (int i = 0; i < compartments.Count; i++)
+        {
+            most = Math.Max(most, compartments[i].maxCount);
+        }
+        return most;
+    }
+
     /// <summary>
     /// How much the shelves of <paramref name="product"/> (any shelf when null) want restocking: 0 when none is
     /// low, above 1 when one is empty while an order asks for its product, in between for a low shelf.
     /// </summary>
-    private static float Emptiness(InventoryItem? product, Character player)
+    private static float Emptiness(InventoryItem? product)
     {
         List<ShelfArea>? shelves = ShelfManager.ins?.registeredShelfs;
         if (shelves is null)
@@ -431,7 +511,7 @@ public sealed partial class Autopilot
             }
             float fill = stock.items.Count / (float)places;
             float want = fill < RestockBelow ? 1f - fill : 0f;
-            if (!stock.HasItems() && StillNeeded(stock.acceptThisItems[0], player) > 0)
+            if (!stock.HasItems() && StillNeeded(stock.acceptThisItems[0]) > 0)
             {
                 want += 1f;
             }

@@ -197,7 +197,7 @@ public sealed partial class Autopilot : Component
             case BotJobKind.Stock:
                 return CrateStock(player) is not null && current.target is ShelfArea shelf && shelf.isActiveAndEnabled && shelf.inventory!.HasEmptySpace();
             case BotJobKind.Fetch:
-                return current.target is ShelfArea source && source.isActiveAndEnabled && current.product is not null && StillNeeded(current.product, player) > 0;
+                return current.target is ShelfArea source && source.isActiveAndEnabled && current.product is not null && StillNeeded(current.product) > 0;
             case BotJobKind.Deliver:
                 return current.target is CashRegisterArea register && register.isActiveAndEnabled && Holding(player.inventoryMain) && Wants(register, player.inventoryMain!);
             case BotJobKind.Collect:
@@ -246,7 +246,7 @@ public sealed partial class Autopilot : Component
                 {
                     return true;
                 }
-                if (hand.HasItems() && (!hand.HasEmptySpace() || StillNeeded(current.product, player) <= 0))
+                if (hand.HasItems() && (!hand.HasEmptySpace() || StillNeeded(current.product) <= 0))
                 {
                     return !AnyFlying(hand);
                 }

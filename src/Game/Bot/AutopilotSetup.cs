@@ -24,7 +24,7 @@ public static class AutopilotSetup
     /// <summary>The autopilot of the last game scene built, or null.</summary>
     public static Autopilot? Current { get; private set; }
 
-    /// <summary>Adds the autopilot (and the store it plays) to the game scene's content, once.</summary>
+    /// <summary>Adds the autopilot (and the staffed store it plays) to the game scene's content, once.</summary>
     public static void Register()
     {
         if (!GameScenes.GameContent.Contains(Builder))
@@ -33,6 +33,7 @@ public static class AutopilotSetup
             GameScenes.GameContent.Insert(0, Builder);
         }
         StoreScene.Register();
+        StoreStaff.Register();
     }
 
     /// <summary>Takes the autopilot out of the game scene's content again.</summary>
