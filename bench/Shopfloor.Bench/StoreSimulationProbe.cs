@@ -6,6 +6,7 @@ using Shopfloor.Engine.Content;
 using Shopfloor.Engine.Hosting;
 using Shopfloor.Engine.Scenes;
 using Shopfloor.Engine.Storage;
+using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor;
 using Shopfloor.Game.Scenes;
 using Shopfloor.Game.Scenes.Site;
@@ -60,6 +61,15 @@ public static class StoreSimulationProbe
         }
     }
 
+    /// <summary>What the store did, to compare runs at different frame steps.</summary>
+    public static string StoreLine()
+    {
+        Save.City? city = Save.ins.company.GetSelectedCity();
+        return city is null
+            ? $"store: money {Save.ins.money}, no city"
+            : $"store: money {Save.ins.money}, orders completed {city.orderCompleted}, failed {city.orderFailed}, earning {city.earning}";
+    }
+
     public static int Run(string[] args)
     {
         float seconds = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 600f;
@@ -96,6 +106,7 @@ public static class StoreSimulationProbe
             $"{seconds:0} game s at 1/{1f / frameTime:0} s frames: {frames} frames in {totalWall:0.00} s wall = {seconds / totalWall:0}x, " +
             $"{totalWall * 1e6 / frames:0.0} us a frame ({cpu * 1e6 / frames:0.0} us on the loop's thread's CPU clock), {allocated / (double)frames:0} B allocated a frame, {gcs} gen-0 GCs, " +
             $"RSS {rssStart >> 20} MB -> {rssEnd >> 20} MB, {GameLoop.Current?.ExceptionCount} exceptions"));
+        Console.WriteLine(StoreLine());
         sliceSpeeds.Sort();
         Console.WriteLine($"slices: median {sliceSpeeds[Slices / 2]:0}x, best {sliceSpeeds[^1]:0}x (a busy machine slows single slices)");
         Stop(folder);

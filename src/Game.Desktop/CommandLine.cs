@@ -10,6 +10,8 @@ public sealed class CommandLine
           --data-dir DIR          use DIR for saves and logs
           --headless              run without a window (needs --seconds)
           --seconds N             game seconds to run headless
+          --frame-rate N          frames per game second headless (default 60; 10 to 1000); the
+                                  physics step stays 0.02 s, 20 runs about three times as fast
           --bot                   let the autopilot play
           --screenshot FILE       draw --frames frames, save a PNG, exit
           --frames N              frames to draw before the screenshot (default 120)
@@ -23,6 +25,9 @@ public sealed class CommandLine
     public string? DataDir { get; private set; }
     public bool Headless { get; private set; }
     public float? Seconds { get; private set; }
+
+    /// <summary>Frames per game second of a headless run; the fixed physics step does not change with it.</summary>
+    public int FrameRate { get; private set; } = 60;
     public bool Bot { get; private set; }
     public string? Screenshot { get; private set; }
     public int Frames { get; private set; } = 120;
@@ -100,6 +105,14 @@ public sealed class CommandLine
                         return null;
                     }
                     c.Seconds = s;
+                    break;
+                case "--frame-rate":
+                    if (!TryInt(Next(), 10, 1000, out int rate))
+                    {
+                        error = "--frame-rate needs a whole number from 10 to 1000";
+                        return null;
+                    }
+                    c.FrameRate = rate;
                     break;
                 case "--frames":
                     if (!TryInt(Next(), 1, 10_000_000, out int f))

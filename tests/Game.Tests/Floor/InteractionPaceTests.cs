@@ -27,10 +27,13 @@ public sealed class InteractionPaceTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0.1f, 6f, 20)]
     [InlineData(0.1f, 6f, 30)]
     [InlineData(0.1f, 6f, 144)]
+    [InlineData(0.25f, 5.2f, 20)]
     [InlineData(0.25f, 5.2f, 30)]
     [InlineData(0.25f, 5.2f, 144)]
+    [InlineData(0.05f, 3f, 20)]
     [InlineData(0.05f, 3f, 30)]
     [InlineData(0.05f, 3f, 144)]
     [InlineData(0.5f, 8f, 144)]
@@ -61,6 +64,8 @@ public sealed class InteractionPaceTests : IDisposable
         }
 
         Assert.InRange(At(30) - At(144), -1, 1);
+        // The fast headless step (20 frames a second) keeps the same physics steps, so the same pace.
+        Assert.InRange(At(20) - At(144), -1, 1);
     }
 
     [Fact]
