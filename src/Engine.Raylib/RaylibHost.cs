@@ -187,9 +187,22 @@ public sealed class RaylibHost
         }
     }
 
+    /// <summary>
+    /// Set to a number of warm-up frames to print the frame statistics at exit from any program that opens the
+    /// window (the game itself, whose loading scenes take a few hundred frames).
+    /// </summary>
+    public const string FrameStatsVariable = "SHOPFLOOR_FRAME_STATS";
+
     private int MainLoop()
     {
-        var stats = new FrameStats(options.StatsWarmupFrames);
+        bool printStats = options.PrintFrameStats;
+        int warmup = options.StatsWarmupFrames;
+        if (int.TryParse(Environment.GetEnvironmentVariable(FrameStatsVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out int wanted) && wanted >= 0)
+        {
+            printStats = true;
+            warmup = wanted;
+        }
+        var stats = new FrameStats(warmup);
         bool screenshotOnly = options.ScreenshotPath is not null || options.Frames > 0;
         // A screenshot with no frame count still has to end.
         int frames = options.ScreenshotPath is not null && options.Frames <= 0 ? 120 : options.Frames;
@@ -233,7 +246,7 @@ public sealed class RaylibHost
                 break;
             }
         }
-        if (options.PrintFrameStats)
+        if (printStats)
         {
             stats.Finish();
             Console.WriteLine(stats.Summary(renderer!));

@@ -48,6 +48,12 @@ public sealed partial class RaylibRenderer : IDisposable
     /// <summary>Draw calls issued last frame (meshes and the shadow pass).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles sent last frame: the camera's passes, then the sun's (<see cref="ShadowTriangles"/>).</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>Triangles of last frame's shadow pass.</summary>
+    public int ShadowTriangles { get; private set; }
+
     /// <summary>Renderers drawn last frame after culling.</summary>
     public int VisibleRenderers { get; private set; }
 
@@ -61,6 +67,8 @@ public sealed partial class RaylibRenderer : IDisposable
     public RenderView Render(GameLoop loop, int width, int height)
     {
         DrawCalls = 0;
+        Triangles = 0;
+        ShadowTriangles = 0;
         Camera? camera = Camera.main;
         SetupCamera(camera, width, height);
         Light? sun = Light.main;
@@ -209,6 +217,7 @@ public sealed partial class RaylibRenderer : IDisposable
             }
             lit.DrawBatch(instances, head.mesh, head.material, first + i, j - i);
             DrawCalls++;
+            Triangles += head.mesh.indexCount / 3 * (j - i);
             i = j;
         }
     }
