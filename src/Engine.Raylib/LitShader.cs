@@ -23,6 +23,8 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int locFogParams;
     private readonly int locShadowMap;
     private readonly int locShadowParams;
+    private readonly int locTileColor;
+    private readonly int locTileSize;
     private Material? lastMaterial;
     private int lastVersion;
 
@@ -46,6 +48,8 @@ internal sealed unsafe class LitShader : IDisposable
         locFogParams = GetShaderLocation(Shader, "fogParams");
         locShadowMap = GetShaderLocation(Shader, "shadowMap");
         locShadowParams = GetShaderLocation(Shader, "shadowParams");
+        locTileColor = GetShaderLocation(Shader, "tileColor");
+        locTileSize = GetShaderLocation(Shader, "tileSize");
     }
 
     public Shader Shader { get; }
@@ -94,6 +98,12 @@ internal sealed unsafe class LitShader : IDisposable
             lastVersion = material.version;
             SetColor(locDiffuse, material.color);
             SetColor(locEmission, material.emission);
+            float tile = material.GetFloat(Material.TileSizeProperty);
+            Rlgl.SetUniform(locTileSize, &tile, (int)ShaderUniformDataType.Float, 1);
+            if (tile > 0f)
+            {
+                SetColor(locTileColor, material.GetColor(Material.TileColorProperty));
+            }
         }
         instances.Bind(mesh.vao, first);
         Rlgl.DrawVertexArrayElementsInstanced(0, mesh.indexCount, null, count);

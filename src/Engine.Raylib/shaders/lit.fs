@@ -6,6 +6,9 @@ in vec4 fragShadowPos;
 
 uniform vec4 colDiffuse;
 uniform vec4 colEmission;
+// A checker of two colours laid in world space (floors): tile side in metres, 0 for a plain surface.
+uniform float tileSize;
+uniform vec4 tileColor;
 
 // The sun: the direction its light travels, and colour times intensity.
 uniform vec3 sunDirection;
@@ -19,7 +22,8 @@ uniform vec3 fogColor;
 // x: start distance, y: end distance, z: 1 when fog is on.
 uniform vec3 fogParams;
 
-uniform sampler2D shadowMap;
+// A comparing sampler: each lookup filters the depth test over 2×2 texels.
+uniform sampler2DShadow shadowMap;
 // x: 1 when the shadow map is on, y: one texel in uv, z: shadow strength.
 uniform vec3 shadowParams;
 
@@ -35,13 +39,14 @@ float sunVisibility(float ndl)
         return 1.0;
     }
     float bias = mix(0.0035, 0.0009, clamp(ndl, 0.0, 1.0));
-    // Five taps (centre and a wide diagonal cross) blur the edge over about three texels: soft, cheap shadows.
-    float t = shadowParams.y * 1.25;
-    float lit = 0.36 * step(p.z - bias, texture(shadowMap, p.xy).r);
-    lit += 0.16 * step(p.z - bias, texture(shadowMap, p.xy + vec2(-t, -t)).r);
-    lit += 0.16 * step(p.z - bias, texture(shadowMap, p.xy + vec2(t, -t)).r);
-    lit += 0.16 * step(p.z - bias, texture(shadowMap, p.xy + vec2(-t, t)).r);
-    lit += 0.16 * step(p.z - bias, texture(shadowMap, p.xy + vec2(t, t)).r);
+    // Four filtered taps a texel apart: a smooth edge about three texels wide.
+    float t = shadowParams.y * 0.75;
+    float z = p.z - bias;
+    float lit = texture(shadowMap, vec3(p.xy + vec2(-t, -t), z));
+    lit += texture(shadowMap, vec3(p.xy + vec2(t, -t), z));
+    lit += texture(shadowMap, vec3(p.xy + vec2(-t, t), z));
+    lit += texture(shadowMap, vec3(p.xy + vec2(t, t), z));
+    lit *= 0.25;
     return 1.0 - shadowParams.z * (1.0 - lit);
 }
 
@@ -53,6 +58,25 @@ vec3 shoulder(vec3 c)
     return min(c, vec3(knee)) + (1.0 - knee) * (1.0 - exp(-over / (1.0 - knee)));
 }
 
+// The base colour, or the floor checker: tile edges filtered over a pixel's footprint so distant
+// tiles neither shimmer nor alias, and a faint grout line between tiles.
+vec3 baseColor()
+{
+    if (tileSize <= 0.0) {
+        return colDiffuse.rgb;
+    }
+    vec2 p = fragPosition.xz / tileSize;
+    vec2 w = fwidth(p) + 1e-4;
+    vec2 i = 2.0 * (abs(fract((p - 0.5 * w) * 0.5) - 0.5) - abs(fract((p + 0.5 * w) * 0.5) - 0.5)) / w;
+    float checker = 0.5 - 0.5 * i.x * i.y;
+    vec3 c = mix(colDiffuse.rgb, tileColor.rgb, checker);
+    vec2 d = abs(fract(p + 0.5) - 0.5) / max(w, vec2(1e-4));
+    float grout = 1.0 - clamp(min(d.x, d.y) - 0.5, 0.0, 1.0);
+    // Grout fades out where a tile is only a few pixels across.
+    grout *= clamp(1.0 - 12.0 * max(w.x, w.y), 0.0, 1.0);
+    return c * (1.0 - 0.07 * grout);
+}
+
 void main()
 {
     vec3 n = normalize(fragNormal);
@@ -61,7 +85,7 @@ void main()
     float diffuse = clamp((ndl + 0.2) / 1.2, 0.0, 1.0);
     vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
     vec3 light = ambient + sunColor * diffuse * sunVisibility(ndl);
-    vec3 color = shoulder(colDiffuse.rgb * light + colEmission.rgb);
+    vec3 color = shoulder(baseColor() * light + colEmission.rgb);
     if (fogParams.z > 0.5) {
         float d = distance(viewPos, fragPosition);
         float f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);

@@ -16,6 +16,15 @@ public sealed class Material : ITweenColorTarget, ITweenAlphaTarget
     /// <summary>The emitted (unlit) colour property, added on top of the lit colour.</summary>
     public const string EmissionColorProperty = "_EmissionColor";
 
+    /// <summary>
+    /// Second colour of a floor checker drawn by the lighting shader from world position (with <see cref="TileSizeProperty"/>):
+    /// one big surface shows the tiles without a mesh per tile.
+    /// </summary>
+    public const string TileColorProperty = "_TileColor";
+
+    /// <summary>Side of one checker tile in metres; 0 (the default) draws the surface plain.</summary>
+    public const string TileSizeProperty = "_TileSize";
+
     /// <summary>Render queue of opaque geometry.</summary>
     public const int GeometryQueue = 2000;
 

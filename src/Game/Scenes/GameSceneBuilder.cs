@@ -7,8 +7,9 @@ using Shopfloor.Game.Core;
 namespace Shopfloor.Game.Scenes;
 
 /// <summary>
-/// The game scene's frame: the sun, a lit store floor, the main camera with the follow camera, the thumb stick and
-/// the scene managers. The site and its screens are added by <see cref="GameScenes.GameContent"/>.
+/// The game scene's frame: the sun, the main camera with the follow camera, the thumb stick and
+/// the scene managers. The site and its screens are added by <see cref="GameScenes.GameContent"/>; a plain
+/// floor is laid only when none of them built a store.
 /// </summary>
 public static class GameSceneBuilder
 {
@@ -27,8 +28,6 @@ public static class GameSceneBuilder
         sunObject.transform.rotation = MathUtil.Euler(50f, -35f, 0f);
         Light sun = sunObject.AddComponent<Light>();
         sun.intensity = 0.75f;
-
-        BuildFloor(root.transform);
 
         var target = new GameObject("CameraTarget");
         target.transform.SetParent(root.transform, false);
@@ -71,24 +70,20 @@ public static class GameSceneBuilder
                 Logger.Error($"Game scene: a content builder failed: {e}");
             }
         }
+        // The store lays its own ground; a second floor under it would still cost its pixels.
+        if (Store.StoreScene.Current is not { } store || !store.site.root.transform.IsChildOf(root.transform))
+        {
+            BuildFloor(root.transform);
+        }
         return game;
     }
 
+    /// <summary>A plain tiled floor for a game scene without a store: one plane whose checker the lighting shader draws.</summary>
     private static void BuildFloor(Transform root)
     {
         var floorMaterial = new Material(FloorColor, "Floor");
-        var tileMaterial = new Material(TileColor, "FloorTile");
+        floorMaterial.SetColor(Material.TileColorProperty, TileColor);
+        floorMaterial.SetFloat(Material.TileSizeProperty, 4f);
         MeshRenderer.Create("Floor", Mesh.Plane, floorMaterial, root, Vector3.Zero, new Vector3(4f, 1f, 4f)).castShadows = false;
-        // A checker of slightly darker tiles shows the camera's movement over the floor.
-        for (int x = -9; x <= 9; x += 2)
-        {
-            for (int z = -9; z <= 9; z += 2)
-            {
-                if (((x + z) / 2 & 1) == 0)
-                {
-                    MeshRenderer.Create("Tile", Mesh.Cube, tileMaterial, root, new Vector3(x * 2f, 0.005f, z * 2f), new Vector3(3.96f, 0.01f, 3.96f)).castShadows = false;
-                }
-            }
-        }
     }
 }

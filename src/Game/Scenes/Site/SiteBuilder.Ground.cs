@@ -27,8 +27,9 @@ public sealed partial class SiteBuilder
 
         BuildGrass(parent);
 
-        // The floor is laid as whole tiles of both colours, leaving out the cells the painted areas cover: every pixel
-        // of the floor is drawn once, which is what the software renderer pays for.
+        // The sales floor is a few big slabs whose checker the lighting shader draws from world position, cut
+        // around the painted areas so every pixel of the floor is drawn once (what the software renderer pays for).
+        // Neighbouring slabs overlap a little so no pixel falls between them.
         var covered = new List<(float X0, float Z0, float X1, float Z1)>();
         if (lounge)
         {
@@ -38,23 +39,23 @@ public sealed partial class SiteBuilder
         {
             covered.Add((layout.entranceX - layout.runnerWidth * 0.5f, RunnerStart, layout.entranceX + layout.runnerWidth * 0.5f, salesDepth));
         }
-        Material light = Paint(SitePalette.Floor);
-        Material dark = Paint(SitePalette.FloorTile);
-        int columns = (int)MathF.Ceiling(layout.width / TileSize - 1e-3f);
-        int rows = (int)MathF.Ceiling(salesDepth / TileSize - 1e-3f);
-        for (int ix = 0; ix < columns; ix++)
+        Material tiles = FloorTiles();
+        List<float> xs = Cuts(-half, half, covered, true);
+        List<float> zs = Cuts(0f, salesDepth, covered, false);
+        const float overlap = 0.01f;
+        for (int ix = 0; ix + 1 < xs.Count; ix++)
         {
-            for (int iz = 0; iz < rows; iz++)
+            for (int iz = 0; iz + 1 < zs.Count; iz++)
             {
-                float x0 = -half + ix * TileSize;
-                float z0 = iz * TileSize;
-                float x1 = MathF.Min(x0 + TileSize, half);
-                float z1 = MathF.Min(z0 + TileSize, salesDepth);
+                float x0 = xs[ix];
+                float x1 = xs[ix + 1];
+                float z0 = zs[iz];
+                float z1 = zs[iz + 1];
                 if (Covered(covered, x0, z0, x1, z1))
                 {
                     continue;
                 }
-                Slab(parent, "Tile", ((ix + iz) & 1) == 0 ? dark : light, (x0 + x1) * 0.5f, (z0 + z1) * 0.5f, x1 - x0, z1 - z0, FloorTop, 0.04f);
+                Slab(parent, "Floor", tiles, (x0 + x1) * 0.5f, (z0 + z1) * 0.5f, x1 - x0 + overlap * 2f, z1 - z0 + overlap * 2f, FloorTop, 0.04f);
             }
         }
 
@@ -97,6 +98,43 @@ public sealed partial class SiteBuilder
 
     /// <summary>Where the painted main aisle starts, just inside the entrance mat.</summary>
     private const float RunnerStart = 2f;
+
+    /// <summary>The floor's material: the light tile colour with the darker one as a checker of <see cref="TileSize"/>.</summary>
+    private Material FloorTiles()
+    {
+        var m = new Material(SitePalette.Floor, "FloorTiles");
+        m.SetColor(Material.TileColorProperty, SitePalette.FloorTile);
+        m.SetFloat(Material.TileSizeProperty, TileSize);
+        return m;
+    }
+
+    /// <summary>The edges from <paramref name="from"/> to <paramref name="to"/> along one axis, with every covered area's edges between.</summary>
+    private static List<float> Cuts(float from, float to, List<(float X0, float Z0, float X1, float Z1)> areas, bool alongX)
+    {
+        var cuts = new List<float> { from, to };
+        foreach ((float ax0, float az0, float ax1, float az1) in areas)
+        {
+            float a = alongX ? ax0 : az0;
+            float b = alongX ? ax1 : az1;
+            if (a > from + 1e-3f && a < to - 1e-3f)
+            {
+                cuts.Add(a);
+            }
+            if (b > from + 1e-3f && b < to - 1e-3f)
+            {
+                cuts.Add(b);
+            }
+        }
+        cuts.Sort();
+        for (int i = cuts.Count - 1; i > 0; i--)
+        {
+            if (cuts[i] - cuts[i - 1] < 1e-3f)
+            {
+                cuts.RemoveAt(i);
+            }
+        }
+        return cuts;
+    }
 
     private static bool Covered(List<(float X0, float Z0, float X1, float Z1)> areas, float x0, float z0, float x1, float z1)
     {

@@ -63,7 +63,6 @@ public static class StoreScene
         Color color2 = PaletteOr(palette, company.color2, Color.Hex("#E76F51"));
 
         Transform managers = Managers(root.transform);
-        HidePlaceholderFloor(root.transform);
         DatabaseManager? database = DatabaseManager.ins;
         ItemModels.EnsureTemplates(database);
         List<DatabaseItems.Item> catalogue = database?.GetItems() ?? Catalogue.Items.items;
@@ -207,18 +206,6 @@ public static class StoreScene
         Log.Normal($"Store: new company \"{company.companyName}\" in city {cityId}");
     }
 
-    // The game scene's frame lays a plain floor until a site is built; the site brings its own ground.
-    private static void HidePlaceholderFloor(Transform root)
-    {
-        for (int i = 0; i < root.childCount; i++)
-        {
-            GameObject child = root.GetChild(i).gameObject;
-            if (child.name is "Floor" or "Tile" && child.GetComponent<MeshRenderer>() is not null)
-            {
-                child.SetActive(false);
-            }
-        }
-    }
 
     private static Transform Managers(Transform root)
     {
