@@ -135,10 +135,32 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         Vector2 size = rt.sizeDelta;
         Vector2 pivot = rt.pivot;
         c.screenScale = scale;
-        c.screenOrigin = centre - new Vector2(pivot.X * size.X, (1f - pivot.Y) * size.Y) * scale;
+        // A panel whose point in the world is off screen is not drawn at all; one whose point shows is pushed
+        // inside the screen's edges rather than cut by them.
+        if (centre.X < 0f || centre.Y < 0f || centre.X > view.width || centre.Y > view.height)
+        {
+            c.onScreen = false;
+            return;
+        }
+        Vector2 origin = centre - new Vector2(pivot.X * size.X, (1f - pivot.Y) * size.Y) * scale;
         float w = size.X * scale;
         float h = size.Y * scale;
-        c.onScreen = c.screenOrigin.X < view.width && c.screenOrigin.Y < view.height && c.screenOrigin.X + w > 0f && c.screenOrigin.Y + h > 0f;
+        origin.X = KeepInside(origin.X, w, view.width);
+        origin.Y = KeepInside(origin.Y, h, view.height);
+        c.screenOrigin = origin;
+        c.onScreen = true;
+    }
+
+    /// <summary>Margin in pixels world panels keep from the screen's edges.</summary>
+    private const float EdgeMargin = 6f;
+
+    private static float KeepInside(float start, float length, float screen)
+    {
+        if (length + EdgeMargin * 2f >= screen)
+        {
+            return start;
+        }
+        return Math.Clamp(start, EdgeMargin, screen - EdgeMargin - length);
     }
 
     // ---- drawing ---------------------------------------------------------------------------

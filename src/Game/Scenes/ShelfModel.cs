@@ -66,6 +66,10 @@ public static class ShelfModel
         return sign;
     }
 
+    // Frames in a clear steel blue: pale grey turned a flat dark slab on the shaded side.
+    private static readonly Color FrameBasic = Color.Hex("#B4C6DB");
+    private static readonly Color FrameTop = Color.Hex("#6F8DB3");
+
     private static float TopHeight(int level) => BoardHeight(Math.Min(level + 2, 4) - 1) + 0.8f;
 
     private static GameObject LevelModel(Transform shelf, int level, InventoryItem product)
@@ -76,7 +80,7 @@ public static class ShelfModel
         int boards = Math.Min(level + 2, 4);
         int places = level >= 3 ? 5 : 4;
         float top = TopHeight(level);
-        Color frame = level >= 3 ? FloorArt.SteelDark : FloorArt.Steel;
+        Color frame = level >= 3 ? FrameTop : FrameBasic;
         FloorArt.Part(m, "Back", Mesh.Cube, FloorArt.ShelfWhite, new Vector3(0f, top * 0.5f, Depth * 0.45f), new Vector3(Width, top, 0.06f));
         FloorArt.Part(m, "PostL", Mesh.Cube, frame, new Vector3(-Width * 0.5f + 0.04f, top * 0.5f, 0f), new Vector3(0.08f, top, Depth));
         FloorArt.Part(m, "PostR", Mesh.Cube, frame, new Vector3(Width * 0.5f - 0.04f, top * 0.5f, 0f), new Vector3(0.08f, top, Depth));

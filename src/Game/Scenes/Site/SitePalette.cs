@@ -7,8 +7,8 @@ internal static class SitePalette
 {
     public static readonly Color Grass = Color.Hex("#A6D47C");
     public static readonly Color GrassDark = Color.Hex("#93C56C");
-    public static readonly Color Floor = Color.Hex("#DCE3EB");
-    public static readonly Color FloorTile = Color.Hex("#CDD6E1");
+    public static readonly Color Floor = Color.Hex("#D7DFE9");
+    public static readonly Color FloorTile = Color.Hex("#BAC8D8");
     public static readonly Color Runner = Color.Hex("#E8DFD0");
     public static readonly Color DockFloor = Color.Hex("#BCC3CC");
     public static readonly Color LoungeFloor = Color.Hex("#E8CFA6");
