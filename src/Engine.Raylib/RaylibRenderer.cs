@@ -36,7 +36,12 @@ public sealed partial class RaylibRenderer : IDisposable
     private Vector3 cameraPosition;
     private Vector3 cameraForward;
     private Frustum frustum;
+    private float pixelsPerUnitAtOne;
     private bool disposed;
+
+    // Below this radius on screen (pixels) a part is drawn with its coarse stand-in: a bevel or a smooth curve a
+    // few pixels wide cannot be told from the plain shape, and the software rasterizer pays for every triangle.
+    private const float CoarseBelowPixels = 14f;
 
     /// <summary>Loads the shaders from <paramref name="shaderFolder"/>; needs an open window.</summary>
     public RaylibRenderer(string shaderFolder)
@@ -140,6 +145,8 @@ public sealed partial class RaylibRenderer : IDisposable
         }
         viewProj = viewMatrix * projection;
         frustum = Frustum.FromViewProjection(viewProj);
+        // Pixels one metre covers one metre in front of a perspective camera (orthographic views keep full detail).
+        pixelsPerUnitAtOne = camera is { orthographic: true } ? 0f : projection.M22 * height * 0.5f;
         view.view = viewMatrix;
         view.projection = projection;
         view.cameraPosition = cameraPosition;
@@ -252,6 +259,10 @@ public sealed partial class RaylibRenderer : IDisposable
         if (!frustum.Intersects(centre, radius))
         {
             return;
+        }
+        if (pixelsPerUnitAtOne > 0f && item.depth > 0.1f && radius * pixelsPerUnitAtOne < CoarseBelowPixels * item.depth && item.mesh.shadowVao != 0)
+        {
+            item.mesh = new GpuMesh(item.mesh.shadowVao, item.mesh.shadowIndexCount, item.mesh.shadowVao, item.mesh.shadowIndexCount);
         }
         if (material.needsBlending)
         {
