@@ -33,13 +33,15 @@ internal sealed class PixelCanvas
         }
     }
 
-    public void Rect(Color color, float x0, float y0, float x1, float y1) => Paint(color, p => p.X >= x0 && p.X < x1 && p.Y >= y0 && p.Y < y1);
+    public void Rect(Color color, float x0, float y0, float x1, float y1) =>
+        Paint(color, x0, y0, x1, y1, p => p.X >= x0 && p.X < x1 && p.Y >= y0 && p.Y < y1);
 
     /// <summary>A disc; the radius is in units of the picture's height, so it stays round on a wide picture.</summary>
     public void Disc(Color color, float cx, float cy, float radius)
     {
         float aspect = Width / (float)Height;
-        Paint(color, p =>
+        float reach = MathF.Abs(radius);
+        Paint(color, cx - reach / aspect, cy - reach, cx + reach / aspect, cy + reach, p =>
         {
             float dx = (p.X - cx) * aspect;
             float dy = p.Y - cy;
@@ -51,7 +53,7 @@ internal sealed class PixelCanvas
     public void RoundedRect(Color color, float x0, float y0, float x1, float y1, float radius)
     {
         float aspect = Width / (float)Height;
-        Paint(color, p =>
+        Paint(color, x0, y0, x1, y1, p =>
         {
             if (p.X < x0 || p.X >= x1 || p.Y < y0 || p.Y >= y1)
             {
@@ -64,7 +66,21 @@ internal sealed class PixelCanvas
     }
 
     /// <summary>A filled polygon (even-odd rule) with corners in picture units.</summary>
-    public void Polygon(Color color, Vector2[] corners) => Paint(color, p => Inside(corners, p));
+    public void Polygon(Color color, Vector2[] corners)
+    {
+        if (corners.Length == 0)
+        {
+            return;
+        }
+        Vector2 min = corners[0];
+        Vector2 max = corners[0];
+        foreach (Vector2 c in corners)
+        {
+            min = Vector2.Min(min, c);
+            max = Vector2.Max(max, c);
+        }
+        Paint(color, min.X, min.Y, max.X, max.Y, p => Inside(corners, p));
+    }
 
     /// <summary>A five-pointed star centred on (cx, cy), its outer radius in units of the picture's height.</summary>
     public void Star(Color color, float cx, float cy, float radius, float turn = 0f)
@@ -112,11 +128,16 @@ internal sealed class PixelCanvas
         return inside;
     }
 
-    private void Paint(Color color, Func<Vector2, bool> inside)
+    // Samples the pixels around the shape's box (picture units) only: no sample outside it can be inside.
+    private void Paint(Color color, float minX, float minY, float maxX, float maxY, Func<Vector2, bool> inside)
     {
-        for (int y = 0; y < Height; y++)
+        int fromX = PixelFrom(minX, Width);
+        int toX = PixelTo(maxX, Width);
+        int fromY = PixelFrom(minY, Height);
+        int toY = PixelTo(maxY, Height);
+        for (int y = fromY; y <= toY; y++)
         {
-            for (int x = 0; x < Width; x++)
+            for (int x = fromX; x <= toX; x++)
             {
                 int hits = 0;
                 foreach (Vector2 s in Samples)
@@ -133,6 +154,11 @@ internal sealed class PixelCanvas
             }
         }
     }
+
+    // One pixel of margin either side keeps the box safe from rounding; a box that is not finite covers everything.
+    private static int PixelFrom(float at, int size) => float.IsFinite(at) ? Math.Clamp((int)MathF.Floor(at * size) - 1, 0, size) : 0;
+
+    private static int PixelTo(float at, int size) => float.IsFinite(at) ? Math.Clamp((int)MathF.Ceiling(at * size) + 1, -1, size - 1) : size - 1;
 
     private void Set(int pixel, Color c)
     {
