@@ -89,4 +89,20 @@ public class SpriteAndTweenTests
 
         Assert.False(EventSystem.IsPointerOverUI());
     }
+
+    [Fact]
+    public void WorldCanvasesAreLaidOutWhenTheBackendRefreshesNotEveryFrame()
+    {
+        var ui = new UiFixture();
+        UiFactory.CreateImage("Bg", ui.root, Color.white).rectTransform.Fill();
+        Canvas world = UiFactory.CreateWorldCanvas("Label", System.Numerics.Vector3.Zero, new System.Numerics.Vector2(400, 200));
+        UiFactory.CreateImage("Bg", world.transform, Color.white).rectTransform.Fill();
+        ui.Step(3);
+
+        Assert.Single(ui.canvas.DrawItems);
+        Assert.Empty(world.DrawItems);
+
+        EventSystem.current!.Refresh(new System.Numerics.Vector2(1280, 720));
+        Assert.Single(world.DrawItems);
+    }
 }
