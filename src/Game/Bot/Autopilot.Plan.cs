@@ -11,6 +11,9 @@ namespace Shopfloor.Game.Bot;
 
 public sealed partial class Autopilot
 {
+    /// <summary>Seconds money that could open a new shelf waits for every other shelf to hold stock.</summary>
+    public const float ShelfGateLimit = 90f;
+
     /// <summary>Seconds an order must still have for a trip to a shelf and back to be worth it.</summary>
     public const float FetchTimeMargin = 10f;
 
@@ -73,6 +76,10 @@ public sealed partial class Autopilot
 
         int money = Save.ins.money;
         BuyArea? zone = NextZone(out int remaining);
+        if (zone is not null && !ReadyFor(zone, money >= remaining))
+        {
+            zone = null;
+        }
         if (zone is not null && money >= remaining)
         {
             return new BotJob(BotJobKind.Buy, zone, Walkable(zone.transform.position), 15f);
@@ -142,6 +149,49 @@ public sealed partial class Autopilot
             }
         }
         return best;
+    }
+
+    /// <summary>
+    /// A new shelf is opened once every shelf on the floor holds stock: the next orders ask for the new product
+    /// first, and a truck brings the emptiest shelf's product, the first-opened one when several are empty. Opened
+    /// beside another empty shelf, the new one would wait for stock while its orders fail. Money that could pay for
+    /// it waits at most <see cref="ShelfGateLimit"/> seconds.
+    /// </summary>
+    private bool ReadyFor(BuyArea zone, bool affordable)
+    {
+        Level.Activate? entry = LevelManager.ins?.SelectedLevel?.GetEntry(zone);
+        if (entry is null || entry.areaType != AreaType.Shelf || AllShelvesStocked())
+        {
+            gateSince = -1f;
+            return true;
+        }
+        if (!affordable)
+        {
+            return false;
+        }
+        if (gateSince < 0f)
+        {
+            gateSince = Time.time;
+        }
+        return Time.time - gateSince > ShelfGateLimit;
+    }
+
+    private static bool AllShelvesStocked()
+    {
+        List<ShelfArea>? shelves = ShelfManager.ins?.registeredShelfs;
+        if (shelves is null)
+        {
+            return true;
+        }
+        for (int i = 0; i < shelves.Count; i++)
+        {
+            Inventory? stock = shelves[i] != null && shelves[i].isActiveAndEnabled ? shelves[i].inventory : null;
+            if (stock is not null && !stock.HasItems())
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static bool IsOpen(BuyArea zone) => zone.isActiveAndEnabled && zone.IsStarted && !zone.IsBuyed;
@@ -443,18 +493,23 @@ public sealed partial class Autopilot
             {
                 score = bay.loadWaiting ? Emptiness(null) : 0f;
             }
-            else if (bay.inventory is not null && bay.inventory.HasItems())
+            else if (bay.spawnItem.item is InventoryItem held && bay.inventory is not null && bay.inventory.HasItems())
             {
                 int left = bay.inventory.items.Count;
-                int free = FreePlaces(bay.spawnItem.item);
+                int free = FreePlaces(held);
                 int crate = CrateCapacity(player);
                 if (free >= left || free >= Math.Min(left, crate))
                 {
-                    score = 1f + Emptiness(bay.spawnItem.item);
+                    score = 1f + Emptiness(held);
+                }
+                else if (Starving(held))
+                {
+                    // The load holds the truck while another shelf stands empty: take it away, shelve what fits.
+                    score = 0.9f;
                 }
                 else if (free > 0)
                 {
-                    score = Emptiness(bay.spawnItem.item);
+                    score = Emptiness(held);
                 }
             }
             if (score <= 0f)
@@ -469,7 +524,58 @@ public sealed partial class Autopilot
                 best = bay;
             }
         }
-        return best is null ? null : new BotJob(BotJobKind.Load, best, BaySpot(best), 20f);
+        if (best is null)
+        {
+            return null;
+        }
+        InventoryItem? load = best.spawnItem?.item;
+        bool clearing = load is not null && best.inventory is not null && FreePlaces(load) < Math.Min(best.inventory.items.Count, CrateCapacity(player));
+        return new BotJob(BotJobKind.Load, best, BaySpot(best), 20f) { product = load, clearing = clearing };
+    }
+
+    /// <summary>
+    /// Whether a shelf of another product than <paramref name="load"/> stands empty while orders ask for its product
+    /// and no bay holds that product.
+    /// </summary>
+    private static bool Starving(InventoryItem load)
+    {
+        List<ShelfArea>? shelves = ShelfManager.ins?.registeredShelfs;
+        if (shelves is null)
+        {
+            return false;
+        }
+        for (int i = 0; i < shelves.Count; i++)
+        {
+            Inventory? stock = shelves[i] != null && shelves[i].isActiveAndEnabled ? shelves[i].inventory : null;
+            if (stock is null || stock.HasItems() || stock.acceptThisItems.Count == 0 || stock.IsSuitable(load))
+            {
+                continue;
+            }
+            InventoryItem product = stock.acceptThisItems[0];
+            if (StillNeeded(product) > 0 && !InAnyBay(product))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool InAnyBay(InventoryItem product)
+    {
+        List<InventoryAreaSpawner>? bays = WarehouseManager.ins?.registeredSpawners;
+        if (bays is null)
+        {
+            return false;
+        }
+        for (int i = 0; i < bays.Count; i++)
+        {
+            InventoryAreaSpawner bay = bays[i];
+            if (bay != null && bay.spawnItem?.item is InventoryItem held && held.itemID == product.itemID && bay.inventory is not null && bay.inventory.HasItems())
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>What the player's crate holds at most (its largest compartment).</summary>

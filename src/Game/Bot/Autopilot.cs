@@ -39,6 +39,7 @@ public sealed partial class Autopilot : Component
     private float sinceChange;
     private long signature;
     private float unwantedSince = -1f;
+    private float gateSince = -1f;
     private Camera? cameraCache;
     private BotJobKind lastLogged = (BotJobKind)(-1);
 
@@ -230,9 +231,10 @@ public sealed partial class Autopilot : Component
                     {
                         return true;
                     }
-                    // Full, the bay is empty, or it holds all the shelves can take: off to the shelves.
+                    // Full, the bay is empty, or it holds all the shelves can take (unless the bay is being cleared
+                    // for the next truck): off to the shelves.
                     if (crate is not null && (!crate.HasEmptySpace() || bay.inventory is null || !bay.inventory.HasItems()
-                        || crate.items.Count >= FreePlaces(crate.items[0].item)))
+                        || (!current.clearing && crate.items.Count >= FreePlaces(crate.items[0].item))))
                     {
                         return !AnyFlying(crate);
                     }

@@ -26,8 +26,11 @@ public sealed class BotJob
     /// <summary>Seconds of standing after which the errand is over whatever happened.</summary>
     public readonly float standLimit;
 
-    /// <summary>The product the errand is about (fetching, stocking), when there is one.</summary>
+    /// <summary>The product the errand is about (fetching, stocking, loading), when there is one.</summary>
     public InventoryItem? product;
+
+    /// <summary>Loading: take the whole crate even beyond what the shelves can hold, to free the bay for the next truck.</summary>
+    public bool clearing;
 
     public override string ToString()
     {
@@ -38,7 +41,7 @@ public sealed class BotJob
             Floor.InventoryArea area => " " + area.areaID,
             _ => " " + target.name,
         };
-        string item = product is null ? "" : " (" + product.itemID + ")";
+        string item = product is null ? "" : " (" + product.itemID + (clearing ? ", clearing" : "") + ")";
         return kind + what + item;
     }
 }
