@@ -270,7 +270,9 @@ public sealed partial class RaylibRenderer : IDisposable
         }
         else
         {
-            // Big flat things (floors) sort by their near edge so they are not drawn over everything.
+            // Big things (floors, walls, the grass) are drawn after what stands on and before them: the depth test
+            // then skips their pixels under it instead of shading them twice.
+            item.late = radius > LateRadius;
             item.depth -= radius;
             opaque.Add(item);
         }
@@ -347,15 +349,23 @@ public sealed partial class RaylibRenderer : IDisposable
         public GpuMesh mesh;
         public Material material;
         public float depth;
+        public bool late;
     }
 
-    // Opaque draws go by queue, then cluster by material and mesh (one batch each), nearest first inside a batch.
+    // Bounding radius in metres from which an opaque part counts as ground or wall and is drawn last.
+    private const float LateRadius = 3f;
+
+    // Opaque draws go by queue, big ground and walls last, then cluster by material and mesh (one batch each), nearest first inside a batch.
     private static readonly Comparison<DrawItem> ByBatch = static (a, b) =>
     {
         int q = a.material.renderQueue.CompareTo(b.material.renderQueue);
         if (q != 0)
         {
             return q;
+        }
+        if (a.late != b.late)
+        {
+            return a.late ? 1 : -1;
         }
         int m = a.material.id.CompareTo(b.material.id);
         if (m != 0)

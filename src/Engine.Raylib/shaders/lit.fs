@@ -39,14 +39,10 @@ float sunVisibility(float ndl)
         return 1.0;
     }
     float bias = mix(0.0035, 0.0009, clamp(ndl, 0.0, 1.0));
-    // Four filtered taps a texel apart: a smooth edge about three texels wide.
-    float t = shadowParams.y * 0.75;
+    // Two filtered taps half a texel either side: an edge about two texels wide, no stair steps.
+    float t = shadowParams.y * 0.5;
     float z = p.z - bias;
-    float lit = texture(shadowMap, vec3(p.xy + vec2(-t, -t), z));
-    lit += texture(shadowMap, vec3(p.xy + vec2(t, -t), z));
-    lit += texture(shadowMap, vec3(p.xy + vec2(-t, t), z));
-    lit += texture(shadowMap, vec3(p.xy + vec2(t, t), z));
-    lit *= 0.25;
+    float lit = 0.5 * (texture(shadowMap, vec3(p.xy + vec2(-t, t), z)) + texture(shadowMap, vec3(p.xy + vec2(t, -t), z)));
     return 1.0 - shadowParams.z * (1.0 - lit);
 }
 
@@ -84,7 +80,8 @@ void main()
     // Wrapped diffuse keeps the terminator soft, as toy-like shading wants.
     float diffuse = clamp((ndl + 0.2) / 1.2, 0.0, 1.0);
     vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-    vec3 light = ambient + sunColor * diffuse * sunVisibility(ndl);
+    // Faces turned from the sun skip the shadow lookups: there is no sunlight on them to take away.
+    vec3 light = ambient + (diffuse > 0.0 ? sunColor * diffuse * sunVisibility(ndl) : vec3(0.0));
     vec3 color = shoulder(baseColor() * light + colEmission.rgb);
     if (fogParams.z > 0.5) {
         float d = distance(viewPos, fragPosition);
