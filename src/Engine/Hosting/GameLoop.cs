@@ -32,6 +32,9 @@ public sealed class GameLoop
     private readonly Dictionary<Type, ILoopSystem> systemsByType = new();
     private float accumulator;
     private bool anyDestroyed;
+    // Destroyed components still listed in `all`: the long list is compacted when someone reads it or once
+    // enough pile up, rather than walked whole on every frame something is destroyed.
+    private int destroyedInAll;
 
     /// <summary>The loop whose objects are being created and run (one at a time per process).</summary>
     public static GameLoop? Current { get; private set; }
@@ -361,7 +364,10 @@ public sealed class GameLoop
         if (anyDestroyed)
         {
             anyDestroyed = false;
-            Compact(all);
+            if (destroyedInAll > 64 && destroyedInAll * 8 > all.Count)
+            {
+                CompactAll();
+            }
             Compact(updaters);
             Compact(fixedUpdaters);
             Compact(lateUpdaters);
@@ -412,6 +418,16 @@ public sealed class GameLoop
         }
         c.destroyed = true;
         anyDestroyed = true;
+        destroyedInAll++;
+    }
+
+    private void CompactAll()
+    {
+        if (destroyedInAll > 0)
+        {
+            destroyedInAll = 0;
+            Compact(all);
+        }
     }
 
     private static void Compact(List<Component> list)
@@ -429,17 +445,17 @@ public sealed class GameLoop
 
     // ---- queries ---------------------------------------------------------------------------
 
-    internal T? FindObjectOfType<T>(bool includeInactive) where T : class
+    internal T? FindObjectOfType<T>(bool includeInactive) where T : class =>
+        FirstOfType<T>(all, includeInactive) ?? FirstOfType<T>(pendingRegistration, includeInactive);
+
+    private static T? FirstOfType<T>(List<Component> list, bool includeInactive) where T : class
     {
-        foreach (List<Component> list in new[] { all, pendingRegistration })
+        for (int i = 0; i < list.Count; i++)
         {
-            for (int i = 0; i < list.Count; i++)
+            Component c = list[i];
+            if (c is T t && !c.destroyed && InLoadedScene(c) && (includeInactive || c.isActiveAndEnabled))
             {
-                Component c = list[i];
-                if (c is T t && !c.destroyed && InLoadedScene(c) && (includeInactive || c.isActiveAndEnabled))
-                {
-                    return t;
-                }
+                return t;
             }
         }
         return null;
@@ -447,15 +463,18 @@ public sealed class GameLoop
 
     internal void FindObjectsOfType<T>(List<T> result, bool includeInactive) where T : class
     {
-        foreach (List<Component> list in new[] { all, pendingRegistration })
+        AllOfType(all, result, includeInactive);
+        AllOfType(pendingRegistration, result, includeInactive);
+    }
+
+    private static void AllOfType<T>(List<Component> list, List<T> result, bool includeInactive) where T : class
+    {
+        for (int i = 0; i < list.Count; i++)
         {
-            for (int i = 0; i < list.Count; i++)
+            Component c = list[i];
+            if (c is T t && !c.destroyed && InLoadedScene(c) && (includeInactive || c.isActiveAndEnabled))
             {
-                Component c = list[i];
-                if (c is T t && !c.destroyed && InLoadedScene(c) && (includeInactive || c.isActiveAndEnabled))
-                {
-                    result.Add(t);
-                }
+                result.Add(t);
             }
         }
     }
@@ -463,5 +482,12 @@ public sealed class GameLoop
     private static bool InLoadedScene(Component c) => c.owner?.Scene is { isLoaded: true };
 
     /// <summary>Every live component (for renderers and tools that walk the scene).</summary>
-    public IReadOnlyList<Component> Components => all;
+    public IReadOnlyList<Component> Components
+    {
+        get
+        {
+            CompactAll();
+            return all;
+        }
+    }
 }

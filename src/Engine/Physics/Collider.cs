@@ -34,6 +34,8 @@ public abstract class Collider : Component
     // Cached answers to "who moves this collider", refreshed when bodies come and go or the parent changes.
     internal int cachedEpoch = -1;
     internal Transform? cachedParent;
+    // The owner's transform, fixed for the collider's life; kept so the per-step sync skips two lookups.
+    internal Transform? ownTransform;
     internal Rigidbody? body;
     internal bool onController;
     internal bool moving;

@@ -120,6 +120,7 @@ public sealed partial class PhysicsWorld : ILoopSystem
         c.queryStamp = 0;
         c.shapeDirty = true;
         c.cachedEpoch = -1;
+        c.ownTransform = c.transform;
         colliders.Add(c);
         Refresh(c);
     }
@@ -214,7 +215,7 @@ public sealed partial class PhysicsWorld : ILoopSystem
 
     private void Refresh(Collider c)
     {
-        Transform t = c.transform;
+        Transform t = c.ownTransform ?? c.transform;
         if (c.cachedEpoch != epoch || !ReferenceEquals(c.cachedParent, t.parent))
         {
             c.cachedEpoch = epoch;
