@@ -6,6 +6,7 @@ using Shopfloor.Engine.Content;
 using Shopfloor.Engine.Hosting;
 using Shopfloor.Engine.Scenes;
 using Shopfloor.Engine.Storage;
+using Shopfloor.Game.Bot;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor;
 using Shopfloor.Game.Scenes;
@@ -16,7 +17,7 @@ namespace Shopfloor.Bench;
 
 /// <summary>
 /// The whole store on the headless host, every zone open, started the way the desktop's headless run starts it.
-/// <c>--probe [seconds] [frame-step]</c> runs a warm-up, then times game seconds in slices and prints the speed-up
+/// <c>--probe [seconds] [frames per second] [bot]</c> runs a warm-up, then times game seconds in slices and prints the speed-up
 /// over real time, the managed bytes allocated per frame and the process memory at the start and end.
 /// </summary>
 public static class StoreSimulationProbe
@@ -25,7 +26,7 @@ public static class StoreSimulationProbe
     public const float WarmUpSeconds = 60f;
 
     /// <summary>Starts the store in a fresh data folder (deleted by <see cref="Stop"/>) and returns its host.</summary>
-    public static HeadlessHost Start(string dataFolder, float frameTime)
+    public static HeadlessHost Start(string dataFolder, float frameTime, bool bot = false)
     {
         var host = new HeadlessHost(seed: 1) { FrameTime = frameTime };
         Logger.ToConsole = false;
@@ -34,6 +35,10 @@ public static class StoreSimulationProbe
         Localization.LoadFromContent();
         ClipSynth.RegisterAll();
         GameScenes.RegisterAll();
+        if (bot)
+        {
+            AutopilotSetup.Register();
+        }
         StoreScene.Register();
         StoreStaff.Register();
         LevelManager.openAll = true;
@@ -74,9 +79,10 @@ public static class StoreSimulationProbe
     {
         float seconds = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 600f;
         float frameTime = args.Length > 2 ? 1f / float.Parse(args[2], CultureInfo.InvariantCulture) : 1f / 60f;
+        bool bot = args.Length > 3 && args[3] == "bot";
         string folder = Path.Combine(Path.GetTempPath(), "shopfloor-probe-" + Environment.ProcessId);
         var startWatch = Stopwatch.StartNew();
-        HeadlessHost host = Start(folder, frameTime);
+        HeadlessHost host = Start(folder, frameTime, bot);
         Console.WriteLine($"start-up and {WarmUpSeconds:0} s warm-up: {startWatch.Elapsed.TotalSeconds:0.00} s wall");
 
         GC.Collect();
@@ -95,7 +101,7 @@ public static class StoreSimulationProbe
             frames += host.RunFor(slice);
             double wall = watch.Elapsed.TotalSeconds;
             sliceSpeeds.Add(slice / wall);
-            Console.WriteLine($"  {slice:0} s in {wall * 1000:0} ms ({slice / wall:0}x)");
+            Console.WriteLine($"  {slice:0} s in {wall * 1000:0} ms ({slice / wall:0}x), RSS {Environment.WorkingSet >> 20} MB, managed heap {GC.GetTotalMemory(false) >> 20} MB");
         }
         double totalWall = total.Elapsed.TotalSeconds;
         double cpu = ThreadCpuSeconds() - cpuStart;
