@@ -203,7 +203,12 @@ public sealed partial class Autopilot
         {
             return null;
         }
-        ItemArea[] heaps = level.GetComponentsInChildren<ItemArea>();
+        // The heaps are laid when the site is built; look them up once per site.
+        if (heapsOf != level)
+        {
+            heapsOf = level;
+            heaps = level.GetComponentsInChildren<ItemArea>(true);
+        }
         for (int i = 0; i < heaps.Length; i++)
         {
             ItemArea heap = heaps[i];

@@ -41,16 +41,14 @@ public sealed partial class Autopilot : Component
     private float unwantedSince = -1f;
     private float gateSince = -1f;
     private Camera? cameraCache;
+    private Character? bodyOwner;
+    private Player? body;
+    private Level? heapsOf;
+    private ItemArea[] heaps = [];
     private BotJobKind lastLogged = (BotJobKind)(-1);
 
     /// <summary>The errand under way, or null between two.</summary>
     public BotJob? CurrentJob => job;
-
-    /// <summary>Errands finished, by what they were.</summary>
-    public int[] Finished { get; } = new int[Enum.GetValues<BotJobKind>().Length];
-
-    /// <summary>Errands given up (the spot could not be reached).</summary>
-    public int GivenUp { get; private set; }
 
     /// <summary>Raised when an errand starts.</summary>
     public event Action<BotJob>? onJobStarted;
@@ -114,10 +112,14 @@ public sealed partial class Autopilot : Component
     {
         if (!StillWorthIt(current, player))
         {
-            End(finished: false);
+            End();
             return;
         }
-        Player? body = player.GetComponent<Player>();
+        if (bodyOwner != player)
+        {
+            bodyOwner = player;
+            body = player.GetComponent<Player>();
+        }
         Vector3 velocity = body?.lateralVelocity ?? Vector3.Zero;
         float friction = body?.stats.current.friction ?? 16f;
         NavGrid? grid = NavWorld.Current?.Grid;
@@ -137,8 +139,7 @@ public sealed partial class Autopilot : Component
                 {
                     avoid[current.target] = Time.time + AvoidTime;
                 }
-                GivenUp++;
-                End(finished: false);
+                End();
                 break;
             default:
                 Push(push);
@@ -169,16 +170,12 @@ public sealed partial class Autopilot : Component
         }
         if (IsDone(current, player) || standTime >= current.standLimit)
         {
-            End(finished: true);
+            End();
         }
     }
 
-    private void End(bool finished)
+    private void End()
     {
-        if (finished && job is not null)
-        {
-            Finished[(int)job.kind]++;
-        }
         job = null;
         standing = false;
         Release();
