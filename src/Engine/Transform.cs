@@ -44,6 +44,17 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever any transform moves, so a cache can tell at a glance that nothing did.</summary>
     internal static int changeCount;
 
+    /// <summary>Colliders in a physics world on this object or below it, so a walk for them can skip bare subtrees.</summary>
+    internal int collidersBelow;
+
+    internal void CountColliders(int delta)
+    {
+        for (Transform? t = this; t is not null; t = t.parentTransform)
+        {
+            t.collidersBelow += delta;
+        }
+    }
+
     public Transform? parent
     {
         get => parentTransform;
@@ -200,6 +211,7 @@ public sealed class Transform : Component
         else
         {
             parentTransform.children.Remove(this);
+            parentTransform.CountColliders(-collidersBelow);
         }
         Scenes.Scene? targetScene = parentTransform?.root.gameObject.scene ?? go.scene;
         parentTransform = newParent;
@@ -210,6 +222,7 @@ public sealed class Transform : Component
         else
         {
             newParent.children.Add(this);
+            newParent.CountColliders(collidersBelow);
         }
         if (worldPositionStays)
         {
@@ -227,6 +240,7 @@ public sealed class Transform : Component
     {
         parentTransform = newParent;
         newParent.children.Add(this);
+        newParent.CountColliders(collidersBelow);
         MarkDirty();
     }
 

@@ -121,6 +121,7 @@ public sealed partial class PhysicsWorld : ILoopSystem
         c.shapeDirty = true;
         c.cachedEpoch = -1;
         c.ownTransform = c.transform;
+        c.ownTransform.CountColliders(1);
         colliders.Add(c);
         Refresh(c);
     }
@@ -132,6 +133,7 @@ public sealed partial class PhysicsWorld : ILoopSystem
             return;
         }
         RemoveFromGrid(c);
+        c.ownTransform?.CountColliders(-1);
         if (c.moverIndex >= 0)
         {
             RemoveMover(c);
@@ -193,6 +195,10 @@ public sealed partial class PhysicsWorld : ILoopSystem
 
     private void RefreshTree(Transform t)
     {
+        if (t.collidersBelow <= 0)
+        {
+            return;
+        }
         List<Component> list = t.gameObject.ComponentList;
         for (int i = 0; i < list.Count; i++)
         {
