@@ -272,7 +272,7 @@ public partial class OrderManager : Singleton<OrderManager>
         return result;
     }
 
-    /// <summary>The register with the shortest courier queue; on a tie one without an order comes first. Null without registers.</summary>
+    /// <summary>The register with the shortest courier queue; on a tie one without an order, then one without a courier at its counter, comes first. Null without registers.</summary>
     public CashRegisterArea? GetCashRegisterHasMinQueue()
     {
         CashRegisterArea? best = null;
@@ -285,7 +285,11 @@ public partial class OrderManager : Singleton<OrderManager>
                 continue;
             }
             int count = register.waitingQueue.GetWaitingAICount();
-            if (best is null || count < bestCount || (count == bestCount && best.HasOrder && !register.HasOrder))
+            // Past the design's tie-break, a register whose counter no courier stands at beats the first one:
+            // otherwise every returning courier lines up behind register 1 while register 2's order runs out.
+            bool tie = best is not null && count == bestCount && best.HasOrder == register.HasOrder;
+            if (best is null || count < bestCount || (count == bestCount && best.HasOrder && !register.HasOrder)
+                || (tie && best!.HasCourrier && !register.HasCourrier))
             {
                 best = register;
                 bestCount = count;

@@ -132,13 +132,16 @@ public class WaitingQueueTests
     }
 
     [Theory]
-    // members in the queues of R1 and R2, whether R1 / R2 hold an order → the register chosen
-    [InlineData(0, 0, false, false, "R1")]
-    [InlineData(1, 0, false, false, "R2")]
-    [InlineData(0, 0, true, false, "R2")]
-    [InlineData(1, 1, false, true, "R1")]
-    [InlineData(2, 1, false, true, "R2")]
-    public void A_courier_picks_the_shortest_queue_and_on_a_tie_a_register_without_an_order(int inFirst, int inSecond, bool firstBusy, bool secondBusy, string chosen)
+    // members in the queues of R1 and R2, whether R1 / R2 hold an order, whether a courier stands at R1's counter → the register chosen
+    [InlineData(0, 0, false, false, false, "R1")]
+    [InlineData(1, 0, false, false, false, "R2")]
+    [InlineData(0, 0, true, false, false, "R2")]
+    [InlineData(1, 1, false, true, false, "R1")]
+    [InlineData(2, 1, false, true, false, "R2")]
+    [InlineData(0, 0, true, true, false, "R1")]
+    [InlineData(0, 0, true, true, true, "R2")]
+    [InlineData(0, 1, true, true, true, "R1")]
+    public void A_courier_picks_the_shortest_queue_and_on_a_tie_a_register_without_an_order(int inFirst, int inSecond, bool firstBusy, bool secondBusy, bool firstServed, string chosen)
     {
         using var rig = new OrderRig();
         rig.Orders.isActive = false;
@@ -162,6 +165,7 @@ public class WaitingQueueTests
         {
             rig.Bind(second, OrderRig.MadeOrder(("Milk", 1)));
         }
+        first.HasCourrier = firstServed;
         Assert.Equal(chosen, rig.Orders.GetCashRegisterHasMinQueue()!.areaID);
     }
 
