@@ -47,6 +47,37 @@ public sealed class Transform : Component
     /// <summary>Colliders in a physics world on this object or below it, so a walk for them can skip bare subtrees.</summary>
     internal int collidersBelow;
 
+    // Transforms with colliders below them that moved since physics last looked, so a sync can refresh those
+    // colliders alone; past the cap the next sync looks at every collider instead.
+    internal static readonly List<Transform> movedWithColliders = new();
+    internal static bool movedOverflow;
+    private const int MovedCap = 4096;
+    private static int movedRound = 1;
+    private int movedMark;
+
+    /// <summary>Starts a new list of moved transforms (physics has seen every move so far).</summary>
+    internal static void ForgetMoves()
+    {
+        movedWithColliders.Clear();
+        movedOverflow = false;
+        movedRound++;
+    }
+
+    private void NoteMoved()
+    {
+        if (movedMark == movedRound)
+        {
+            return;
+        }
+        movedMark = movedRound;
+        if (movedWithColliders.Count >= MovedCap)
+        {
+            movedOverflow = true;
+            return;
+        }
+        movedWithColliders.Add(this);
+    }
+
     internal void CountColliders(int delta)
     {
         for (Transform? t = this; t is not null; t = t.parentTransform)
@@ -351,6 +382,10 @@ public sealed class Transform : Component
     {
         moveStamp = ++moveClock;
         changeCount++;
+        if (collidersBelow > 0)
+        {
+            NoteMoved();
+        }
         if (!worldDirty || !rotationDirty)
         {
             MarkWorldDirty();

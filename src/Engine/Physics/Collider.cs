@@ -36,6 +36,7 @@ public abstract class Collider : Component
     internal Transform? cachedParent;
     // The owner's transform, fixed for the collider's life; kept so the per-step sync skips two lookups.
     internal Transform? ownTransform;
+    internal int syncMark;
     internal Rigidbody? body;
     internal bool onController;
     internal bool moving;

@@ -162,6 +162,66 @@ public sealed partial class PhysicsWorld : ILoopSystem
         syncedChanges = Transform.changeCount;
         syncedEpoch = epoch;
         settingsChanged = false;
+        Transform.ForgetMoves();
+        moveListReader = this;
+    }
+
+    // The world that last read the transforms' list of moves; another world cannot trust it and looks at everything.
+    private static PhysicsWorld? moveListReader;
+    private readonly List<Collider> movedScratch = new();
+    private int syncMarks;
+    private static readonly Comparison<Collider> BySlot = static (a, b) => a.slot.CompareTo(b.slot);
+
+    /// <summary>
+    /// Refreshes only the colliders under transforms that moved, in the order of the collider list, which is
+    /// what a full pass would change; anything else that changed (bodies, settings, a long list) takes the full pass.
+    /// </summary>
+    private void SyncMoved()
+    {
+        if (settingsChanged || syncedEpoch != epoch || Transform.movedOverflow || !ReferenceEquals(moveListReader, this))
+        {
+            SyncTransforms();
+            return;
+        }
+        int mark = ++syncMarks;
+        movedScratch.Clear();
+        List<Transform> moved = Transform.movedWithColliders;
+        for (int i = 0; i < moved.Count; i++)
+        {
+            CollectTree(moved[i], mark);
+        }
+        if (movedScratch.Count > 1)
+        {
+            movedScratch.Sort(BySlot);
+        }
+        for (int i = 0; i < movedScratch.Count; i++)
+        {
+            Refresh(movedScratch[i]);
+        }
+        movedScratch.Clear();
+        Transform.ForgetMoves();
+        syncedChanges = Transform.changeCount;
+    }
+
+    private void CollectTree(Transform t, int mark)
+    {
+        if (t.collidersBelow <= 0)
+        {
+            return;
+        }
+        List<Component> list = t.gameObject.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Collider c && c.syncMark != mark && Holds(c))
+            {
+                c.syncMark = mark;
+                movedScratch.Add(c);
+            }
+        }
+        for (int i = 0; i < t.childCount; i++)
+        {
+            CollectTree(t.GetChild(i), mark);
+        }
     }
 
     /// <summary>True when no transform, body or collider setting changed since the last sync.</summary>
@@ -171,7 +231,7 @@ public sealed partial class PhysicsWorld : ILoopSystem
     {
         if (!InSync)
         {
-            SyncTransforms();
+            SyncMoved();
         }
     }
 
