@@ -5,15 +5,16 @@ using Shopfloor.Engine.Hosting;
 namespace Shopfloor.Bench;
 
 /// <summary>
-/// Ten game seconds of the fully staffed store with every zone open, started as the desktop's headless run starts
-/// it, after a minute of warm-up, at the default 60 frames a game second and at the fast headless step of 20 (the
-/// physics step stays 0.02 s). Game seconds per wall-clock second is 10 s divided by the mean.
+/// Thirty game seconds of the fully staffed store with every zone open, started as the desktop's headless run starts
+/// it, after a minute of warm-up and ten more rounds (so the frame's optimised code is in place), at the default 60
+/// frames a game second and at the fast headless step of 20 (the physics step stays 0.02 s). Game seconds per
+/// wall-clock second is 30 s divided by the mean.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 15)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 10, iterationCount: 15)]
 public class SimulationSpeedBenchmarks
 {
-    public const float GameSeconds = 10f;
+    public const float GameSeconds = 30f;
 
     private HeadlessHost host = null!;
     private string folder = "";
@@ -32,5 +33,5 @@ public class SimulationSpeedBenchmarks
     public void Cleanup() => StoreSimulationProbe.Stop(folder);
 
     [Benchmark]
-    public int TenGameSeconds() => host.RunFor(GameSeconds);
+    public int ThirtyGameSeconds() => host.RunFor(GameSeconds);
 }
