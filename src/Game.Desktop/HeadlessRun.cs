@@ -10,7 +10,7 @@ public static class HeadlessRun
 {
     public static int Run(CommandLine options)
     {
-        var host = new HeadlessHost(options.Seed);
+        var host = new HeadlessHost(options.Seed) { FrameTime = 1f / options.FrameRate };
         Startup.Prepare(options);
         ProgressReport? report = null;
         if (options.Bot)
