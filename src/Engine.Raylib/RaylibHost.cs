@@ -289,6 +289,8 @@ public sealed class RaylibHost
             return false;
         }
         // The screen image is read before the buffers swap; raylib's own screenshot call would write relative to the working folder.
+        // Shapes still queued in the batch (the last overlays) are not in the framebuffer yet.
+        Rlgl.DrawRenderBatchActive();
         Image image = LoadImageFromScreen();
         bool ok = ExportImage(image, full);
         UnloadImage(image);
