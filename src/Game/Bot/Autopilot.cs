@@ -381,19 +381,7 @@ public sealed partial class Autopilot : Component
                 return 0f;
             }
         }
-        Transform t = cameraCache.transform;
-        Vector3 f = t.forward;
-        var flat = new Vector2(f.X, f.Z);
-        if (flat.LengthSquared() < 1e-8f)
-        {
-            Vector3 u = t.up;
-            flat = new Vector2(u.X, u.Z);
-            if (flat.LengthSquared() < 1e-8f)
-            {
-                return 0f;
-            }
-        }
-        return MathF.Atan2(flat.X, flat.Y);
+        return EntityInputManager.HeadingOf(cameraCache.transform);
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

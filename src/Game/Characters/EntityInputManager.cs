@@ -109,7 +109,12 @@ public abstract class EntityInputManager : Component
                 return 0f;
             }
         }
-        Transform t = m_camera.transform;
+        return HeadingOf(m_camera.transform);
+    }
+
+    /// <summary>The yaw in radians (0 looks along +Z) of a camera pose, from its forward laid on the floor.</summary>
+    public static float HeadingOf(Transform t)
+    {
         Vector3 f = t.forward;
         var flat = new Vector2(f.X, f.Z);
         if (flat.LengthSquared() < 1e-8f)

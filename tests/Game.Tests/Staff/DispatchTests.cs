@@ -171,11 +171,11 @@ public class DispatchTests
         bay.StartLoad(true);
     }
 
-    private static Dictionary<string, ShelfArea> Shelves(StaffRig rig, string spec)
+    private static Dictionary<string, ShelfArea> Shelves(StaffRig rig, string layout)
     {
         var result = new Dictionary<string, ShelfArea>();
         float x = -20f;
-        foreach (string word in Words(spec))
+        foreach (string word in Words(layout))
         {
             string[] parts = word.Split(':');
             string product = parts[1].TrimEnd("0123456789".ToCharArray());
@@ -186,11 +186,11 @@ public class DispatchTests
         return result;
     }
 
-    private static Dictionary<string, CashRegisterArea> Registers(StaffRig rig, string spec)
+    private static Dictionary<string, CashRegisterArea> Registers(StaffRig rig, string layout)
     {
         var result = new Dictionary<string, CashRegisterArea>();
         float x = -20f;
-        foreach (string word in Words(spec))
+        foreach (string word in Words(layout))
         {
             string[] parts = word.Split(':');
             CashRegisterArea register = rig.Register(parts[0], new Vector3(x, 0f, 0f));
@@ -249,5 +249,5 @@ public class DispatchTests
         }
     }
 
-    private static string[] Words(string spec) => spec.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+    private static string[] Words(string layout) => layout.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }
