@@ -167,13 +167,13 @@ public class InventoryAreaSpawner : InventoryArea
         int count = 0;
         if (door is not null && doorOpenPosition is not null)
         {
-            moves.Insert(0f, door.MoveTo(doorOpenPosition.position, 2f * k));
+            moves.Insert(0f, door.LocalMoveTo(Local(door, doorOpenPosition), 2f * k));
             count++;
         }
         if (truck is not null && truckLoadPosition is not null)
         {
             truck.GetComponent<TruckMotion>()?.Drive(backward: true);
-            moves.Insert(0f, TruckTo(truckLoadPosition.position, false, 4f * k));
+            moves.Insert(0f, TruckTo(truckLoadPosition, false, 4f * k));
             count++;
         }
         if (count == 0)
@@ -299,11 +299,11 @@ public class InventoryAreaSpawner : InventoryArea
         if (truck is not null && truckStartPosition is not null)
         {
             leave.InsertCallback(drive, driveOff ??= DriveOff);
-            leave.Insert(drive, TruckTo(truckStartPosition.position, true, 4f));
+            leave.Insert(drive, TruckTo(truckStartPosition, true, 4f));
         }
         if (door is not null && doorClosePosition is not null)
         {
-            leave.Insert(drive, door.MoveTo(doorClosePosition.position, 2f));
+            leave.Insert(drive, door.LocalMoveTo(Local(door, doorClosePosition), 2f));
         }
         leave.OnComplete(left ??= Left);
     }
@@ -331,20 +331,29 @@ public class InventoryAreaSpawner : InventoryArea
         }
     }
 
-    private Tweener TruckTo(Vector3 end, bool leaving, float duration)
+    // The truck and the door move in their parents' space: a bay restored from a save starts its truck while the
+    // bay is still being built away from its place, and a world-space goal would leave the truck there.
+    private Tweener TruckTo(Transform end, bool leaving, float duration)
     {
+        Transform mover = truck!;
         int route = truckRoute.Count;
         if (route == 0)
         {
-            return truck!.MoveTo(end, duration);
+            return mover.LocalMoveTo(Local(mover, end), duration);
         }
         var points = new Vector3[route + 1];
         for (int i = 0; i < route; i++)
         {
-            points[i] = truckRoute[leaving ? route - 1 - i : i].position;
+            points[i] = Local(mover, truckRoute[leaving ? route - 1 - i : i]);
         }
-        points[route] = end;
-        return truck!.PathTo(points, duration, PathKind.CatmullRom, 10);
+        points[route] = Local(mover, end);
+        return mover.LocalPathTo(points, duration, PathKind.CatmullRom, 10);
+    }
+
+    private static Vector3 Local(Transform mover, Transform spot)
+    {
+        Transform? parent = mover.parent;
+        return parent is null ? spot.position : parent.InverseTransformPoint(spot.position);
     }
 
     private void Arrived()
