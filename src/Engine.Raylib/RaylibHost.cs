@@ -2,6 +2,7 @@ using Shopfloor.Engine.Audio;
 using Shopfloor.Engine.Hosting;
 using Shopfloor.Engine.Raylib.Audio;
 using Shopfloor.Engine.Input;
+using Shopfloor.Engine.Platform;
 using Shopfloor.Engine.Raylib.Input;
 using Shopfloor.Engine.Raylib.Showcase;
 using Shopfloor.Engine.Raylib.UI;
@@ -16,7 +17,7 @@ namespace Shopfloor.Engine.Raylib;
 /// <summary>
 /// Runs the <see cref="GameLoop"/> in a window: polls input, steps the loop on the window's frame
 /// time, draws the scene and the overlays, pauses scaled time while unfocused, F11 toggles
-/// fullscreen and F12 saves a screenshot.
+/// borderless full screen (through Display, which the window-mode setting also sets) and F12 saves a screenshot.
 /// </summary>
 public sealed class RaylibHost
 {
@@ -258,15 +259,15 @@ public sealed class RaylibHost
     {
         if (IsKeyPressed(KeyboardKey.F11))
         {
-            if (!IsWindowFullscreen())
+            Display.Toggle();
+        }
+        // The game's window-mode setting and F11 both go through Display; the window follows it.
+        bool borderless = Display.mode == WindowMode.BorderlessFullscreen;
+        if (borderless != IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            ToggleBorderlessWindowed();
+            if (!borderless)
             {
-                int monitor = GetCurrentMonitor();
-                SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
-                ToggleFullscreen();
-            }
-            else
-            {
-                ToggleFullscreen();
                 SetWindowSize(options.Width, options.Height);
             }
         }

@@ -27,6 +27,8 @@ public static class Startup
         DataFolderPath = DataFolder.Resolve(options.DataDir);
         Logger.OpenFile(DataFolderPath);
         Prefs.Current = new PreferenceStore(DataFolderPath);
+        DesktopSettings.FollowDisplay();
+        DesktopSettings.ins.Apply();
         Localization.LoadFromContent();
         ClipSynth.RegisterAll();
         GameScenes.RegisterAll();

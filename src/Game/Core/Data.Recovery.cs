@@ -177,7 +177,7 @@ public static partial class Data
         }
     }
 
-    private static void KeepAside(string key, string text)
+    internal static void KeepAside(string key, string text)
     {
         string? folder = Prefs.Current?.Folder;
         if (folder is not null)
@@ -219,7 +219,7 @@ public static partial class Data
     private static string Stamp() => Clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
 
     // The text of `key` in a preference file: a string value as it is, any other value as its JSON; null when there is none.
-    private static string? StoredText(string? file, string key, bool stringsOnly)
+    internal static string? StoredText(string? file, string key, bool stringsOnly)
     {
         if (file is null || !File.Exists(file))
         {

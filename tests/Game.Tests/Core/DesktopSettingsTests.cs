@@ -1,0 +1,106 @@
+using Shopfloor.Engine.Platform;
+using Shopfloor.Engine.Storage;
+using Shopfloor.Engine.UI;
+using Shopfloor.Game.Core;
+
+namespace Shopfloor.Game.Tests.Core;
+
+public sealed class DesktopSettingsTests : IDisposable
+{
+    private readonly SaveSandbox sandbox = new();
+
+    public DesktopSettingsTests() => DesktopSettings.Unload();
+
+    public void Dispose()
+    {
+        DesktopSettings.Unload();
+        Display.mode = WindowMode.Windowed;
+        UiSettings.scale = 1f;
+        sandbox.Dispose();
+    }
+
+    [Fact]
+    public void Changed_settings_survive_a_restart_under_their_own_key_and_leave_the_save_record_alone()
+    {
+        string saveBefore = Save.GetString();
+        DesktopSettings settings = DesktopSettings.ins;
+        settings.effectsVolume = 0.25f;
+        settings.musicVolume = 0f;
+        settings.windowMode = WindowMode.BorderlessFullscreen;
+        settings.uiScale = 130;
+        settings.numberFormat = NumberFormat.Short;
+        var seen = new List<int>();
+        DesktopSettings.OnChanged += Seen;
+        try
+        {
+            settings.Commit();
+        }
+        finally
+        {
+            DesktopSettings.OnChanged -= Seen;
+        }
+        sandbox.Restart();
+        DesktopSettings again = DesktopSettings.ins;
+
+        Assert.NotSame(settings, again);
+        Assert.Equal((0.25f, 0f, WindowMode.BorderlessFullscreen, 130, NumberFormat.Short),
+            (again.effectsVolume, again.musicVolume, again.windowMode, again.uiScale, again.numberFormat));
+        Assert.Equal([130], seen);
+        Assert.Contains("\"numberFormat\":\"Short\"", Prefs.GetString(DesktopSettings.PreferenceKey), StringComparison.Ordinal);
+        Assert.Equal(saveBefore, Save.GetString());
+        Assert.DoesNotContain("uiScale", Prefs.GetString(Data.defaultKey), StringComparison.Ordinal);
+        Assert.Equal(1.3f, UiSettings.scale, 3);
+        Assert.Equal(WindowMode.BorderlessFullscreen, Display.mode);
+
+        void Seen(DesktopSettings s) => seen.Add(s.uiScale);
+    }
+
+    [Theory]
+    [InlineData("{\"uiScale\":")]
+    [InlineData("not json at all")]
+    [InlineData("{\"uiScale\":\"big\"}")]
+    [InlineData("{\"windowMode\":\"Sideways\"}")]
+    [InlineData("null")]
+    public void Text_that_does_not_read_is_kept_aside_and_the_defaults_are_used(string stored)
+    {
+        Prefs.SetString(DesktopSettings.PreferenceKey, stored);
+        Prefs.Save();
+        sandbox.Restart();
+
+        DesktopSettings settings = DesktopSettings.ins;
+
+        Assert.Equal(100, settings.uiScale);
+        Assert.Equal(NumberFormat.Dots, settings.numberFormat);
+        Assert.True(sandbox.Logged("Desktop settings: \"DesktopSettings\" does not read"));
+        string kept = Assert.Single(sandbox.FileNames(), n => n.StartsWith("DesktopSettings.unreadable", StringComparison.Ordinal));
+        Assert.Equal(stored, File.ReadAllText(Path.Combine(sandbox.Folder, kept)));
+        Assert.False(Prefs.HasKey(DesktopSettings.PreferenceKey));
+    }
+
+    [Theory]
+    [InlineData("{\"uiScale\":300,\"effectsVolume\":-2,\"musicVolume\":7}", 150, 0f, 1f)]
+    [InlineData("{\"uiScale\":10}", 80, 1f, 0.8f)]
+    [InlineData("{\"uiScale\":95,\"numberFormat\":9,\"windowMode\":4}", 95, 1f, 0.8f)]
+    public void Values_out_of_range_are_brought_back_into_it(string stored, int scale, float effects, float music)
+    {
+        Prefs.SetString(DesktopSettings.PreferenceKey, stored);
+        Prefs.Save();
+        sandbox.Restart();
+
+        DesktopSettings settings = DesktopSettings.ins;
+
+        Assert.Equal((scale, effects, music, NumberFormat.Dots, WindowMode.Windowed),
+            (settings.uiScale, settings.effectsVolume, settings.musicVolume, settings.numberFormat, settings.windowMode));
+    }
+
+    [Fact]
+    public void F11_through_the_display_is_remembered()
+    {
+        DesktopSettings.FollowDisplay();
+
+        Display.Toggle();
+        sandbox.Restart();
+
+        Assert.Equal(WindowMode.BorderlessFullscreen, DesktopSettings.ins.windowMode);
+    }
+}
