@@ -82,6 +82,11 @@ public abstract class TweenBase
     {
     }
 
+    /// <summary>Called when the tween is killed before its end: a tween that must end where it started goes back there.</summary>
+    internal virtual void Settle()
+    {
+    }
+
     /// <summary>Clears everything for the pool.</summary>
     internal virtual void ResetState()
     {
@@ -352,6 +357,10 @@ public abstract class TweenBase
         }
         killed = true;
         playing = false;
+        if (started && !done)
+        {
+            Settle();
+        }
         KillChildren();
         Fire(onKill);
     }

@@ -197,6 +197,21 @@ public sealed class TweenManager : ILoopSystem
         return n;
     }
 
+    /// <summary>Kills every other started punch or shake that moves the same value of the same transform as <paramref name="starting"/>, putting it back at its rest.</summary>
+    internal void SettleWobbles(Tweener starting)
+    {
+        WobbleChannel channel = starting.Channel;
+        int count = active.Count;
+        for (int i = 0; i < count; i++)
+        {
+            if (active[i] is Tweener other && other != starting && !other.killed && other.parent is null && other.started && !other.done
+                && ReferenceEquals(other.transform, starting.transform) && other.Channel == channel)
+            {
+                other.KillNow();
+            }
+        }
+    }
+
     internal int CompleteMatching(object key)
     {
         int n = 0;

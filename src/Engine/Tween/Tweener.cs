@@ -128,6 +128,12 @@ public sealed partial class Tweener : TweenBase
         {
             return;
         }
+        if (Wobbles)
+        {
+            // A new shake on a transform another one still moves takes over from the other's rest, not from
+            // wherever the other has thrown it.
+            manager?.SettleWobbles(this);
+        }
         CaptureStart();
         if (speedBased && !durationResolved)
         {
@@ -143,6 +149,37 @@ public sealed partial class Tweener : TweenBase
         {
             CaptureStart();
             ResolveSpeed();
+        }
+    }
+
+    /// <summary>Punches and shakes: tweens that wobble about their start and end where they started.</summary>
+    internal bool Wobbles => Channel != WobbleChannel.None;
+
+    internal WobbleChannel Channel => kind switch
+    {
+        TweenKind.PunchPosition or TweenKind.ShakePosition => WobbleChannel.Position,
+        TweenKind.PunchRotation or TweenKind.ShakeRotation => WobbleChannel.Rotation,
+        TweenKind.PunchScale => WobbleChannel.Scale,
+        _ => WobbleChannel.None,
+    };
+
+    internal override void Settle()
+    {
+        if (!Wobbles || TargetGone())
+        {
+            return;
+        }
+        switch (Channel)
+        {
+            case WobbleChannel.Position:
+                transform!.localPosition = Xyz(from);
+                break;
+            case WobbleChannel.Rotation:
+                transform!.localRotation = fromRotation;
+                break;
+            default:
+                transform!.localScale = Xyz(from);
+                break;
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Shopfloor.Engine;
+using Shopfloor.Engine.Tween;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Core;
 
@@ -8,11 +9,14 @@ namespace Shopfloor.Game.Floor;
 
 /// <summary>
 /// The money counter in the corner of the screen: follows the saved balance and shakes when a buy zone finds the
-/// purse empty.
+/// purse empty. The shake moves the panel's own offset, never its anchored place, and the tween puts it back
+/// however the shake ends.
 /// </summary>
 public class MoneyLabel : Component
 {
-    private const float ShakeTime = 0.4f;
+    private const float ShakeTime = 1f;
+    private const float ShakeStrength = 5f;
+    private const int ShakeVibrato = 30;
 
     private static MoneyLabel? current;
 
@@ -22,8 +26,6 @@ public class MoneyLabel : Component
     public RectTransform? panel;
 
     private int shown = int.MinValue;
-    private float shaking;
-    private Vector2 rest;
 
     /// <summary>The balance the label shows now.</summary>
     public int Shown => shown;
@@ -31,19 +33,15 @@ public class MoneyLabel : Component
     /// <summary>Shakes the label of the running scene, if there is one.</summary>
     public static void Shake()
     {
-        if (current != null)
+        if (current != null && current.panel is not null)
         {
-            current.shaking = ShakeTime;
+            current.panel.transform.ShakeMove(ShakeTime, new Vector3(ShakeStrength, ShakeStrength, 0f), ShakeVibrato).SetUpdate(true);
         }
     }
 
     protected override void OnEnable()
     {
         current = this;
-        if (panel is not null)
-        {
-            rest = panel.anchoredPosition;
-        }
         Refresh();
     }
 
@@ -55,20 +53,11 @@ public class MoneyLabel : Component
         }
         if (panel is not null)
         {
-            panel.anchoredPosition = rest;
+            Tweens.Kill(panel.transform);
         }
     }
 
-    protected override void Update()
-    {
-        Refresh();
-        if (shaking > 0f && panel is not null)
-        {
-            shaking = MathF.Max(shaking - Time.unscaledDeltaTime, 0f);
-            float swing = shaking > 0f ? MathF.Sin(shaking * 60f) * 14f * (shaking / ShakeTime) : 0f;
-            panel.anchoredPosition = rest + new Vector2(swing, 0f);
-        }
-    }
+    protected override void Update() => Refresh();
 
     // The saved balance is the truth; reading it each frame also follows changes made without the money event.
     private void Refresh()
