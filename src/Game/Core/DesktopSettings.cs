@@ -41,6 +41,9 @@ public class DesktopSettings
 
     public NumberFormat numberFormat = NumberFormat.Dots;
 
+    /// <summary>Whether the game offers its promo clips for rewards; off hides every such offer.</summary>
+    public bool promoOffers = true;
+
     /// <summary>Raised after every <see cref="Commit"/>, with the record.</summary>
     public static event Action<DesktopSettings>? OnChanged;
 

@@ -3,6 +3,8 @@ using Shopfloor.Engine;
 using Shopfloor.Engine.Input;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Scenes.Site;
+using Shopfloor.Game.Services;
 
 namespace Shopfloor.Game.Scenes;
 
@@ -58,6 +60,8 @@ public static class GameSceneBuilder
         game.directionalLight = sun;
         game.gameCamera = follow;
         game.virtualControls = stick;
+        PromoProvider promo = managers.AddComponent<PromoProvider>();
+        managers.AddComponent<AdManager>().Provider = promo;
 
         foreach (Action<GameObject> content in GameScenes.GameContent)
         {
@@ -74,6 +78,13 @@ public static class GameSceneBuilder
         if (Store.StoreScene.Current is not { } store || !store.site.root.transform.IsChildOf(root.transform))
         {
             BuildFloor(root.transform);
+        }
+        else
+        {
+            // The promo circles the middle of the sales floor, which runs from the front wall back by the site's depth.
+            SiteLayout layout = store.site.layout;
+            promo.center = store.site.root.transform.position + new Vector3(0f, 0f, layout.depth * 0.5f);
+            promo.radius = MathF.Max(layout.width, layout.depth) * 0.55f;
         }
         return game;
     }

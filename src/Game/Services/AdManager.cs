@@ -28,13 +28,18 @@ public class AdManager : Singleton<AdManager>
     public event Action<string>? OnShowFailed;
 
     /// <summary>
-    /// Whether the player wants video offers at all. Off hides every offer: <see cref="IsRewardedReady"/> stays false
-    /// and nothing can be shown.
+    /// Whether the player wants video offers at all (<see cref="DesktopSettings.promoOffers"/>). Off hides every
+    /// offer: <see cref="IsRewardedReady"/> stays false and nothing can be shown.
     /// </summary>
     public static bool OffersEnabled
     {
-        get => PromoOffers.Enabled;
-        set => PromoOffers.Enabled = value;
+        get => DesktopSettings.ins.promoOffers;
+        set
+        {
+            DesktopSettings settings = DesktopSettings.ins;
+            settings.promoOffers = value;
+            settings.Commit();
+        }
     }
 
     /// <summary>The provider of the videos; set by the scene, or by tests.</summary>
