@@ -4,6 +4,7 @@ using Shopfloor.Engine.Raylib;
 using Shopfloor.Engine.Raylib.Input;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.FrameProbe;
+using Shopfloor.Showcase;
 
 // Runs an engine scene in the window host and reports frame rate and allocations:
 //   FrameProbe --scene showcase-bench --frames 1200 --no-vsync [--no-msaa] [--low] [--screenshot F]
@@ -80,4 +81,5 @@ if (presses.Count > 0)
 {
     options.Input = new ScheduledKeys(new RaylibInputBackend(), presses);
 }
+ShowcaseScene.Register();
 return RaylibHost.Run(options);

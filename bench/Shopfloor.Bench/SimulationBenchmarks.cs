@@ -1,14 +1,11 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Shopfloor.Engine;
-using Shopfloor.Engine.Content;
 using Shopfloor.Engine.Hosting;
 using Shopfloor.Engine.Scenes;
 using Shopfloor.Engine.Storage;
-using Shopfloor.Game.Core;
-using Shopfloor.Game.Floor;
+using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Scenes;
-using Shopfloor.Game.Scenes.Store;
 
 namespace Shopfloor.Bench;
 
@@ -37,16 +34,8 @@ public class SimulationBenchmarks
         Logger.ToConsole = false;
         folder = Path.Combine(Path.GetTempPath(), "shopfloor-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        Prefs.Current = new PreferenceStore(folder);
-        Localization.LoadFromContent();
-        GameScenes.RegisterAll();
-        StoreScene.Register();
-        if (Staffed)
-        {
-            StoreStaff.Register();
-        }
-        LevelManager.openAll = true;
         host = new HeadlessHost(seed: 4);
+        GameBoot.Start(new GameBootOptions { DataFolder = folder, OpenAll = true, Staff = Staffed });
         SceneManager.LoadScene(GameScenes.GameScene);
         // The zones open, the shelves fill, the first trucks arrive and the first orders are under way.
         host.RunFor(60f);
@@ -55,6 +44,8 @@ public class SimulationBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        GameBoot.Shutdown();
+        LevelManager.openAll = false;
         Prefs.Current = null;
         try
         {

@@ -1,17 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using Shopfloor.Engine;
-using Shopfloor.Engine.Audio;
-using Shopfloor.Engine.Content;
 using Shopfloor.Engine.Hosting;
-using Shopfloor.Engine.Scenes;
-using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Bot;
 using Shopfloor.Game.Core;
-using Shopfloor.Game.Floor;
+using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Scenes;
-using Shopfloor.Game.Scenes.Site;
-using Shopfloor.Game.Scenes.Store;
 
 namespace Shopfloor.Bench;
 
@@ -30,32 +24,18 @@ public static class StoreSimulationProbe
     {
         var host = new HeadlessHost(seed: 1) { FrameTime = frameTime };
         Logger.ToConsole = false;
-        Logger.OpenFile(dataFolder);
-        Prefs.Current = new PreferenceStore(dataFolder);
-        Localization.LoadFromContent();
-        ClipSynth.RegisterAll();
-        GameScenes.RegisterAll();
-        if (bot)
-        {
-            AutopilotSetup.Register();
-        }
-        StoreScene.Register();
-        StoreStaff.Register();
-        LevelManager.openAll = true;
-        SiteScene.Register();
-        FloorScene.Register();
-        SceneManager.LoadScene(GameScenes.StartScene);
+        Directory.CreateDirectory(dataFolder);
+        GameBoot.Start(new GameBootOptions { DataFolder = dataFolder, Bot = bot, OpenAll = true });
+        GameBoot.LoadFirstScene(null);
         host.RunFor(WarmUpSeconds);
         return host;
     }
 
     public static void Stop(string dataFolder)
     {
-        SceneManager.Register("Exit", _ => { });
-        SceneManager.LoadScene("Exit");
+        GameBoot.Shutdown();
         GameLoop.Current?.Frame(0f);
         GameLoop.Current?.EndFrame();
-        Logger.CloseFile();
         LevelManager.openAll = false;
         try
         {

@@ -4,7 +4,6 @@ using Shopfloor.Engine.Raylib.Audio;
 using Shopfloor.Engine.Input;
 using Shopfloor.Engine.Platform;
 using Shopfloor.Engine.Raylib.Input;
-using Shopfloor.Engine.Raylib.Showcase;
 using Shopfloor.Engine.Raylib.UI;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Scenes;
@@ -130,7 +129,6 @@ public sealed class RaylibHost
             AudioSystem.DefaultBackend = audio;
             AddOverlay(new UiOverlayPass());
             AddOverlay(new ThumbStickOverlay());
-            ShowcaseScene.Register();
             Loop.MakeCurrent();
             options.OnStarted?.Invoke(this);
             if (options.Scene is not null && !SceneManager.LoadScene(options.Scene))

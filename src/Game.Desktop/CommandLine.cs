@@ -1,4 +1,7 @@
 using System.Globalization;
+using Shopfloor.Engine.Storage;
+using Shopfloor.Game.Scenes;
+using Shopfloor.Game.Scenes.Store;
 
 namespace Shopfloor.Desktop;
 
@@ -168,6 +171,14 @@ public sealed class CommandLine
         }
         return c;
     }
+
+    /// <summary>What the game's start-up needs of this command line; resolves (and creates) the data folder.</summary>
+    public GameBootOptions BootOptions() => new()
+    {
+        DataFolder = DataFolder.Resolve(DataDir),
+        Bot = Bot,
+        OpenAll = Extra.Contains(StoreScene.OpenAllSwitch),
+    };
 
     private static bool TryFloat(string? s, out float v) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);

@@ -1,6 +1,8 @@
 using Shopfloor.Engine.Audio;
 using Shopfloor.Engine.Raylib;
 using Shopfloor.Engine.Raylib.Audio;
+using Shopfloor.Game.Scenes;
+using Shopfloor.Showcase;
 
 namespace Shopfloor.Desktop;
 
@@ -19,6 +21,8 @@ public static class WindowRun
             Engine.Rng.Seed(seed);
         }
         AudioSystem.DefaultBackend = new RaylibAudioBackend();
+        // The engine's visual reference scene, reachable with --scene showcase in the window.
+        ShowcaseScene.Register();
         try
         {
             return RaylibHost.Run(new RaylibHostOptions
@@ -31,14 +35,14 @@ public static class WindowRun
                 DataFolder = Engine.Storage.DataFolder.Resolve(options.DataDir),
                 OnStarted = _ =>
                 {
-                    Startup.Prepare(options);
-                    Startup.LoadFirstScene(options);
+                    GameBoot.Start(options.BootOptions());
+                    GameBoot.LoadFirstScene(options.Scene);
                 },
             });
         }
         finally
         {
-            Startup.Shutdown();
+            GameBoot.Shutdown();
             AudioSystem.DefaultBackend?.Shutdown();
             AudioSystem.DefaultBackend = null;
         }

@@ -4,6 +4,7 @@ using Shopfloor.Engine.Navigation;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Game.Characters;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Floor;
 using Shopfloor.Game.Orders;
 

@@ -5,6 +5,7 @@ using Shopfloor.Engine.Navigation;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Characters;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Floor;
 using Shopfloor.Game.Orders;
 

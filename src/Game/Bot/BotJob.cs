@@ -37,7 +37,7 @@ public sealed class BotJob
         string what = target switch
         {
             null => "",
-            Floor.BuyArea zone => " " + zone.areaID,
+            Floor.BuyZones.BuyArea zone => " " + zone.areaID,
             Floor.InventoryArea area => " " + area.areaID,
             _ => " " + target.name,
         };

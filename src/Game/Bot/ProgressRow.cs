@@ -1,6 +1,6 @@
 using System.Globalization;
 using Shopfloor.Game.Core;
-using Shopfloor.Game.Floor;
+using Shopfloor.Game.Floor.BuyZones;
 
 namespace Shopfloor.Game.Bot;
 

@@ -5,6 +5,7 @@ using Shopfloor.Engine.Animation;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Engine.Routines;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Floor;
 using Shopfloor.Game.Orders;
 

@@ -1,6 +1,7 @@
 using Shopfloor.Engine;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor;
+using Shopfloor.Game.Orders.Couriers;
 using Shopfloor.Game.Orders;
 
 namespace Shopfloor.Game.Characters;

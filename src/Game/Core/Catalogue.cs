@@ -1,6 +1,7 @@
 using Shopfloor.Engine;
 using Shopfloor.Engine.Content;
 using Shopfloor.Engine.UI;
+using Shopfloor.Game.Art;
 
 namespace Shopfloor.Game.Core;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Shopfloor.Engine;
 using Shopfloor.Engine.Content;
 using Shopfloor.Engine.UI;
+using Shopfloor.Game.Art;
 
 namespace Shopfloor.Game.Core;
 

@@ -1,6 +1,7 @@
 using Shopfloor.Engine;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Orders;
 
 namespace Shopfloor.Game.Floor;

@@ -6,6 +6,7 @@ using Shopfloor.Engine.Tween;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Characters;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Floor;
 
 namespace Shopfloor.Game.Orders;

@@ -1,6 +1,7 @@
 using Shopfloor.Engine;
 using Shopfloor.Game.Characters;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Floor;
 
 namespace Shopfloor.Game.Orders;

@@ -1,8 +1,8 @@
 using System.Collections;
 using Shopfloor.Engine;
 using Shopfloor.Engine.Routines;
-using Shopfloor.Game.Characters;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Floor;
 
 namespace Shopfloor.Game.Orders;

@@ -2,9 +2,11 @@ using System.Numerics;
 using System.Reflection;
 using Shopfloor.Engine;
 using Shopfloor.Engine.Hosting;
+using Shopfloor.Game.Art;
 using Shopfloor.Game.Characters;
+using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Floor;
-using Shopfloor.Game.Orders;
+using Shopfloor.Game.Orders.Couriers;
 using Shopfloor.Game.Scenes.Site;
 using Shopfloor.Game.Scenes.Store;
 

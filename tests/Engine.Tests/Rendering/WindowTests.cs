@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Shopfloor.Engine.Raylib;
-using Shopfloor.Engine.Raylib.Showcase;
+using Shopfloor.Showcase;
 using Xunit.Abstractions;
 using static Raylib_cs.Raylib;
 

@@ -2,6 +2,7 @@ using Shopfloor.Engine;
 using Shopfloor.Engine.Content;
 using Shopfloor.Engine.Hosting;
 using Shopfloor.Engine.UI;
+using Shopfloor.Game.Art;
 using Shopfloor.Game.Core;
 
 namespace Shopfloor.Game.Tests.Core;

@@ -1,5 +1,3 @@
-using Shopfloor.Engine;
-using Shopfloor.Engine.Content;
 using Shopfloor.Engine.Hosting;
 using Shopfloor.Engine.Platform;
 using Shopfloor.Engine.Scenes;
@@ -19,10 +17,10 @@ internal sealed class GameWorld : IDisposable
         Content = new ContentRoot();
         Sandbox = new SaveSandbox();
         Settings.Shared = new Settings { DebugLog = true, dataKey = SaveSandbox.TestKey, LoadingScreen = GameScenes.LoadingScene, LoadingFade = true };
-        Localization.LoadFromContent("en");
         ResetStatics();
         Host = new HeadlessHost(seed: 1);
-        GameScenes.RegisterAll();
+        // The game's own start-up; the sandbox owns the data folder's store and the log, tests add the store they need.
+        GameBoot.Start(new GameBootOptions { DataFolder = Sandbox.Folder, Language = "en", Store = false, LogFile = false, OpenPreferences = false });
     }
 
     public ContentRoot Content { get; }

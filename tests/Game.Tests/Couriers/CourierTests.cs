@@ -2,7 +2,7 @@ using System.Numerics;
 using Shopfloor.Engine;
 using Shopfloor.Game.Characters;
 using Shopfloor.Game.Core;
-using Shopfloor.Game.Floor;
+using Shopfloor.Game.Orders.Couriers;
 using Shopfloor.Game.Orders;
 using Shopfloor.Game.Tests.Staff;
 

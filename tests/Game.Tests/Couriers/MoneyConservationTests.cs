@@ -3,7 +3,7 @@ using Shopfloor.Engine;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Game.Characters;
 using Shopfloor.Game.Core;
-using Shopfloor.Game.Floor;
+using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Orders;
 using Shopfloor.Game.Tests.Staff;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Shopfloor.Engine;
+using Shopfloor.Game.Art;
 using Shopfloor.Game.Characters;
-using Shopfloor.Game.Orders;
+using Shopfloor.Game.Orders.Couriers;
 using Shopfloor.Game.Scenes;
 using Shopfloor.Game.Tests.Staff;
 

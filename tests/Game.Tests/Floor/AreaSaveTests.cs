@@ -1,8 +1,8 @@
 using System.Numerics;
 using Shopfloor.Engine;
+using Shopfloor.Game.Art;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor;
-using Shopfloor.Game.Scenes;
 
 namespace Shopfloor.Game.Tests.Floor;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Shopfloor.Engine.Storage;
-using Shopfloor.Game.Core;
+using Shopfloor.Game.Art;
 using Shopfloor.Game.Floor;
 using Shopfloor.Game.Scenes;
 

@@ -3,9 +3,9 @@ using Shopfloor.Engine;
 using Shopfloor.Engine.Hosting;
 using Shopfloor.Engine.Input;
 using Shopfloor.Engine.Scenes;
+using Shopfloor.Game.Art;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor;
-using Shopfloor.Game.Scenes;
 using Shopfloor.Game.Tests.Core;
 
 namespace Shopfloor.Game.Tests.Floor;

@@ -40,7 +40,7 @@ public sealed class ShelfManagerTests : IDisposable
         go.SetActive(true);
         for (int i = 0; i < held; i++)
         {
-            stock.AddItem(ItemPool.Get(Scenes.ItemModels.TemplateObject(world.Product(product)), null), true);
+            stock.AddItem(ItemPool.Get(Art.ItemModels.TemplateObject(world.Product(product)), null), true);
         }
         return shelf;
     }
@@ -73,7 +73,7 @@ public sealed class ShelfManagerTests : IDisposable
         ShelfArea shelf = Shelf(world, "S2", "Milk", 3, 0);
         world.Host.Step(1);
 
-        shelf.inventory!.AddItem(ItemPool.Get(Scenes.ItemModels.TemplateObject(world.Product("Milk")), null), true);
+        shelf.inventory!.AddItem(ItemPool.Get(Art.ItemModels.TemplateObject(world.Product("Milk")), null), true);
         shelf.inventory.GetItemObj(null);
 
         Assert.Equal(["add S2", "get S2"], seen);

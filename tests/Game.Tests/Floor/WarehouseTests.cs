@@ -1,9 +1,9 @@
 using System.Numerics;
 using Shopfloor.Engine;
+using Shopfloor.Game.Art;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor;
 using Shopfloor.Game.Orders;
-using Shopfloor.Game.Scenes;
 
 namespace Shopfloor.Game.Tests.Floor;
 

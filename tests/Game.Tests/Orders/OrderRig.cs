@@ -3,10 +3,10 @@ using System.Text.Json;
 using Shopfloor.Engine;
 using Shopfloor.Engine.Hosting;
 using Shopfloor.Engine.Storage;
+using Shopfloor.Game.Art;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor;
 using Shopfloor.Game.Orders;
-using Shopfloor.Game.Scenes;
 using Shopfloor.Game.Tests.Core;
 
 namespace Shopfloor.Game.Tests.Orders;

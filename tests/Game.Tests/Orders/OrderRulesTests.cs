@@ -1,5 +1,6 @@
 using Shopfloor.Engine;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Floor;
 using Shopfloor.Game.Orders;
 

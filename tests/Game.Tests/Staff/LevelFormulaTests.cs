@@ -1,7 +1,7 @@
 using System.Numerics;
 using Shopfloor.Engine.Animation;
 using Shopfloor.Game.Characters;
-using Shopfloor.Game.Orders;
+using Shopfloor.Game.Orders.Couriers;
 
 namespace Shopfloor.Game.Tests.Staff;
 

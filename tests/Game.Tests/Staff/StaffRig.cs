@@ -4,11 +4,13 @@ using Shopfloor.Engine.Animation;
 using Shopfloor.Engine.Hosting;
 using Shopfloor.Engine.Navigation;
 using Shopfloor.Engine.Physics;
+using Shopfloor.Game.Art;
 using Shopfloor.Game.Characters;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Floor;
+using Shopfloor.Game.Orders.Couriers;
 using Shopfloor.Game.Orders;
-using Shopfloor.Game.Scenes;
 using Shopfloor.Game.Tests.Core;
 
 namespace Shopfloor.Game.Tests.Staff;

@@ -1,8 +1,8 @@
 using Shopfloor.Engine;
 using Shopfloor.Game.Characters;
 using Shopfloor.Game.Core;
-using Shopfloor.Game.Floor;
-using Shopfloor.Game.Orders;
+using Shopfloor.Game.Floor.BuyZones;
+using Shopfloor.Game.Orders.Couriers;
 using Shopfloor.Game.Scenes;
 using Shopfloor.Game.Scenes.Store;
 using Shopfloor.Game.Tests.Core;

@@ -2,9 +2,8 @@ using System.Numerics;
 using Shopfloor.Engine;
 using Shopfloor.Game.Characters;
 using Shopfloor.Game.Core;
-using Shopfloor.Game.Floor;
+using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Orders;
-using Shopfloor.Game.Scenes;
 
 namespace Shopfloor.Game.Tests.Staff;
 

@@ -9,7 +9,7 @@ using Shopfloor.Game.Characters;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Orders;
 
-namespace Shopfloor.Game.Floor;
+namespace Shopfloor.Game.Floor.BuyZones;
 
 /// <summary>
 /// A pay-to-unlock zone on the floor. The player who stands still in it pays in small, growing amounts until the

@@ -4,7 +4,7 @@ using Shopfloor.Engine.Content;
 using Shopfloor.Game.Characters;
 using Shopfloor.Game.Core;
 
-namespace Shopfloor.Game.Floor;
+namespace Shopfloor.Game.Floor.BuyZones;
 
 /// <summary>A buy zone that hires a member of staff: the employee's saved record is created on first purchase and its levels restored on every start.</summary>
 public class BuyAreaEmployee : BuyArea

@@ -2,7 +2,7 @@ using System.Numerics;
 using Shopfloor.Engine;
 using Shopfloor.Engine.Rendering;
 
-namespace Shopfloor.Game.Floor;
+namespace Shopfloor.Game.Floor.BuyZones;
 
 /// <summary>
 /// A ring of flat segments lying on the floor that fills clockwise from the top, like a radial progress bar:

@@ -4,7 +4,7 @@ using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Core;
 
-namespace Shopfloor.Game.Floor;
+namespace Shopfloor.Game.Floor.BuyZones;
 
 /// <summary>
 /// One store site and its progression: the activation list says which buy zone appears after how many completed

@@ -3,9 +3,8 @@ using Shopfloor.Engine;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Characters;
 using Shopfloor.Game.Core;
-using Shopfloor.Game.Orders;
 
-namespace Shopfloor.Game.Floor;
+namespace Shopfloor.Game.Floor.BuyZones;
 
 /// <summary>
 /// The sites of the store: selects the one to play, creates the player on it, points the game camera at the

@@ -5,7 +5,7 @@ using Shopfloor.Engine.Tween;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Core;
 
-namespace Shopfloor.Game.Floor;
+namespace Shopfloor.Game.Floor.BuyZones;
 
 /// <summary>
 /// The money counter in the corner of the screen: follows the saved balance and shakes when a buy zone finds the

@@ -5,9 +5,9 @@ using Shopfloor.Engine.Routines;
 using Shopfloor.Engine.Tween;
 using Shopfloor.Game.Characters;
 using Shopfloor.Game.Core;
-using Shopfloor.Game.Floor;
+using Shopfloor.Game.Floor.BuyZones;
 
-namespace Shopfloor.Game.Orders;
+namespace Shopfloor.Game.Orders.Couriers;
 
 /// <summary>
 /// A courier: it lines up in a register's queue, is sent to the register's stand point when the register's order

@@ -1,7 +1,7 @@
 using Shopfloor.Engine;
 using Shopfloor.Game.Characters;
 
-namespace Shopfloor.Game.Orders;
+namespace Shopfloor.Game.Orders.Couriers;
 
 /// <summary>
 /// A group of decorative customers: they stroll between the given points of the store, and once (when the scene's

@@ -2,7 +2,7 @@ using System.Numerics;
 using Shopfloor.Engine;
 using Shopfloor.Engine.UI;
 
-namespace Shopfloor.Game.Orders;
+namespace Shopfloor.Game.Orders.Couriers;
 
 /// <summary>A short text that rises and fades where something happened (the money a courier laid).</summary>
 public class FloatingText : Component

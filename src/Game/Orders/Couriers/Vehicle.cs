@@ -6,9 +6,10 @@ using Shopfloor.Engine.Routines;
 using Shopfloor.Engine.Tween;
 using Shopfloor.Game.Characters;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Floor;
 
-namespace Shopfloor.Game.Orders;
+namespace Shopfloor.Game.Orders.Couriers;
 
 /// <summary>
 /// A courier's vehicle: one look per level, the seat and limb targets of the driver, and the drives between its

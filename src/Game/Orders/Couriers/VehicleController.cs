@@ -2,7 +2,7 @@ using System.Numerics;
 using Shopfloor.Engine;
 using Shopfloor.Engine.Tween;
 
-namespace Shopfloor.Game.Orders;
+namespace Shopfloor.Game.Orders.Couriers;
 
 /// <summary>
 /// The road traffic in front of the site: every few seconds a car of a random model appears at the start of a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Shopfloor.Engine;
 
-namespace Shopfloor.Game.Orders;
+namespace Shopfloor.Game.Orders.Couriers;
 
 /// <summary>
 /// Makes a vehicle moved by tweens look driven: the body turns along its track (nose first, or tail first while

@@ -2,6 +2,7 @@ using System.Numerics;
 using Shopfloor.Engine;
 using Shopfloor.Engine.Animation;
 using Shopfloor.Engine.Rendering;
+using Shopfloor.Game.Art;
 using Shopfloor.Game.Characters;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor;

@@ -3,6 +3,7 @@ using Shopfloor.Engine;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.UI;
+using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Floor;
 
 namespace Shopfloor.Game.Scenes.Store;

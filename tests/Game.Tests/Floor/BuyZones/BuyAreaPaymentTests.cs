@@ -1,6 +1,6 @@
 using System.Numerics;
 using Shopfloor.Game.Core;
-using Shopfloor.Game.Floor;
+using Shopfloor.Game.Floor.BuyZones;
 
 namespace Shopfloor.Game.Tests.Floor.BuyZones;
 

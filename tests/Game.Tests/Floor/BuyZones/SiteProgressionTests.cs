@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Floor;
 
 namespace Shopfloor.Game.Tests.Floor.BuyZones;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Shopfloor.Game.Characters;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Floor;
 using Shopfloor.Game.Orders;
 using Shopfloor.Game.Scenes.Site;

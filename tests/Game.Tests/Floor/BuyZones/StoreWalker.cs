@@ -1,10 +1,9 @@
 using System.Numerics;
-using Shopfloor.Engine;
 using Shopfloor.Engine.Input;
 using Shopfloor.Engine.Navigation;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Characters;
-using Shopfloor.Game.Floor;
+using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Scenes;
 using Shopfloor.Game.Scenes.Store;
 using Shopfloor.Game.Tests.Core;

@@ -5,6 +5,7 @@ using Shopfloor.Engine.Physics;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Characters;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Floor;
 using Shopfloor.Game.Tests.Core;
 

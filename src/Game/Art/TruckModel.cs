@@ -3,7 +3,7 @@ using Shopfloor.Engine;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Floor;
 
-namespace Shopfloor.Game.Scenes;
+namespace Shopfloor.Game.Art;
 
 /// <summary>
 /// A delivery truck: a cab with windscreen, lights and bumper, a cargo box with two rear doors that swing open,

@@ -3,7 +3,7 @@ using Shopfloor.Engine;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Floor;
 
-namespace Shopfloor.Game.Scenes;
+namespace Shopfloor.Game.Art;
 
 /// <summary>A garbage spot: a bin with a red zone in front; whatever characters bring shrinks into it and is gone.</summary>
 public static class GarbageModel

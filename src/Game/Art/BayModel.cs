@@ -2,10 +2,9 @@ using System.Numerics;
 using Shopfloor.Engine;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.UI;
-using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor;
 
-namespace Shopfloor.Game.Scenes;
+namespace Shopfloor.Game.Art;
 
 /// <summary>
 /// A warehouse bay in a back wall: a pallet zone inside, a roller door in the wall, the truck's stops outside and

@@ -1,8 +1,9 @@
+using System.Numerics;
+using Shopfloor.Engine;
 using Shopfloor.Engine.Animation;
 using Shopfloor.Engine.Rendering;
-using System.Numerics;
 
-namespace Shopfloor.Engine.Raylib.Showcase;
+namespace Shopfloor.Showcase;
 
 /// <summary>Walks a circle around a centre, feeding its animator (the crowd of the benchmark scene).</summary>
 public sealed class ShowcaseWanderer : Component

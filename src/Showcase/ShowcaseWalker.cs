@@ -1,9 +1,10 @@
+using System.Numerics;
+using Shopfloor.Engine;
 using Shopfloor.Engine.Animation;
 using Shopfloor.Engine.Input;
 using Shopfloor.Engine.Rendering;
-using System.Numerics;
 
-namespace Shopfloor.Engine.Raylib.Showcase;
+namespace Shopfloor.Showcase;
 
 /// <summary>
 /// The showcase's player: walks with the "Horizontal"/"Vertical" axes (WASD, arrows, stick),

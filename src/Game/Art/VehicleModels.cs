@@ -1,9 +1,9 @@
 using System.Numerics;
 using Shopfloor.Engine;
 using Shopfloor.Engine.Rendering;
-using Shopfloor.Game.Orders;
+using Shopfloor.Game.Orders.Couriers;
 
-namespace Shopfloor.Game.Scenes;
+namespace Shopfloor.Game.Art;
 
 /// <summary>
 /// Low-poly road vehicles, front toward +Z: cars of a few body styles for the road traffic, and the courier's

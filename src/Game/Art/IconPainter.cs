@@ -1,8 +1,9 @@
 using System.Numerics;
 using Shopfloor.Engine;
 using Shopfloor.Engine.Rendering;
+using Shopfloor.Game.Core;
 
-namespace Shopfloor.Game.Core;
+namespace Shopfloor.Game.Art;
 
 /// <summary>Draws product icons and staff portraits in code, so the game ships no picture files.</summary>
 internal static class IconPainter

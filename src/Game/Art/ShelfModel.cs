@@ -5,7 +5,7 @@ using Shopfloor.Engine.Tween;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor;
 
-namespace Shopfloor.Game.Scenes;
+namespace Shopfloor.Game.Art;
 
 /// <summary>
 /// A shelf of one product: a white steel unit whose level models hold more (level 1: 3 boards of 4 places, level 2:

@@ -1,10 +1,11 @@
+using System.Numerics;
+using Shopfloor.Engine;
 using Shopfloor.Engine.Animation;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Scenes;
-using System.Numerics;
 using EngineColor = Shopfloor.Engine.Color;
 
-namespace Shopfloor.Engine.Raylib.Showcase;
+namespace Shopfloor.Showcase;
 
 /// <summary>
 /// The visual reference scene: a lit floor with shelves and crate stacks casting shadows, a walking

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Shopfloor.Engine;
 using Shopfloor.Engine.Content;
-using Shopfloor.Engine.UI;
+using Shopfloor.Game.Core;
 
-namespace Shopfloor.Game.Core;
+namespace Shopfloor.Game.Art;
 
 /// <summary>Draws each country's flag from its pattern and colours and registers it under "Textures/Flag/&lt;code&gt;".</summary>
 public static class FlagPainter

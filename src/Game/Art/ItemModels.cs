@@ -5,7 +5,7 @@ using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor;
 
-namespace Shopfloor.Game.Scenes;
+namespace Shopfloor.Game.Art;
 
 /// <summary>
 /// The physical items: one small lit low-poly model per product, built from primitives in the product's colours

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Shopfloor.Engine;
 using Shopfloor.Engine.UI;
 using Color = Shopfloor.Engine.Color;
 using Image = Shopfloor.Engine.UI.Image;
 
-namespace Shopfloor.Engine.Raylib.Showcase;
+namespace Shopfloor.Showcase;
 
 /// <summary>
 /// The showcase's UI: a panel on the left with every control (buttons, toggles, a segmented

@@ -5,7 +5,7 @@ using Shopfloor.Engine.UI;
 using Shopfloor.Game.Floor;
 using Shopfloor.Game.Orders;
 
-namespace Shopfloor.Game.Scenes;
+namespace Shopfloor.Game.Art;
 
 /// <summary>
 /// A cash register: a counter with a till, a bagging spot where the order's bag stands, a money mat beside it where

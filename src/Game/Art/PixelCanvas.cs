@@ -2,7 +2,7 @@ using System.Numerics;
 using Shopfloor.Engine;
 using Shopfloor.Engine.UI;
 
-namespace Shopfloor.Game.Core;
+namespace Shopfloor.Game.Art;
 
 /// <summary>
 /// A small RGBA picture drawn in code for flags, icons and portraits. Coordinates run from (0, 0) at the top left

@@ -3,9 +3,8 @@ using Shopfloor.Engine;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Core;
-using Shopfloor.Game.Floor;
 
-namespace Shopfloor.Game.Scenes;
+namespace Shopfloor.Game.Art;
 
 /// <summary>Small shared pieces of the floor builders: lit parts, solid blocks, floor plates, empty anchors and holder kinds.</summary>
 internal static class FloorArt

@@ -5,9 +5,9 @@ using Shopfloor.Engine.Navigation;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Characters;
 using Shopfloor.Game.Floor;
-using Shopfloor.Game.Orders;
+using Shopfloor.Game.Orders.Couriers;
 
-namespace Shopfloor.Game.Scenes;
+namespace Shopfloor.Game.Art;
 
 /// <summary>
 /// Decorative customers: people in everyday clothes who stroll between spots of the store and celebrate once when the

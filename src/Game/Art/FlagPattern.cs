@@ -1,4 +1,4 @@
-namespace Shopfloor.Game.Core;
+namespace Shopfloor.Game.Art;
 
 /// <summary>How a country's flag is drawn from its colours.</summary>
 public enum FlagPattern

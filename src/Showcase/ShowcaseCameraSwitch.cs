@@ -1,7 +1,8 @@
+using Shopfloor.Engine;
 using Shopfloor.Engine.Input;
 using Shopfloor.Engine.Rendering;
 
-namespace Shopfloor.Engine.Raylib.Showcase;
+namespace Shopfloor.Showcase;
 
 /// <summary>C hands the view to the overview camera and back; the director blends between them.</summary>
 public sealed class ShowcaseCameraSwitch : Component

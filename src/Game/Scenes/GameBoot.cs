@@ -1,0 +1,86 @@
+using Shopfloor.Engine;
+using Shopfloor.Engine.Audio;
+using Shopfloor.Engine.Content;
+using Shopfloor.Engine.Hosting;
+using Shopfloor.Engine.Scenes;
+using Shopfloor.Engine.Storage;
+using Shopfloor.Game.Bot;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor.BuyZones;
+using Shopfloor.Game.Scenes.Site;
+using Shopfloor.Game.Scenes.Store;
+
+namespace Shopfloor.Game.Scenes;
+
+/// <summary>
+/// The game's one start-up, used by the window and the headless run, the benchmarks and the tests' world alike:
+/// log file, preference store, language, sounds, scenes, the store and its staff, the autopilot when asked.
+/// </summary>
+public static class GameBoot
+{
+    /// <summary>The scene a plain start opens.</summary>
+    public const string DefaultScene = GameScenes.StartScene;
+
+    /// <summary>An empty scene loaded at exit, so every area writes its stock into the record as it goes.</summary>
+    public const string ExitScene = "Exit";
+
+    /// <summary>The folder saves and logs go to, set by <see cref="Start"/>.</summary>
+    public static string DataFolderPath { get; private set; } = string.Empty;
+
+    public static void Start(GameBootOptions options)
+    {
+        DataFolderPath = options.DataFolder;
+        if (options.LogFile)
+        {
+            Logger.OpenFile(DataFolderPath);
+        }
+        if (options.OpenPreferences)
+        {
+            Prefs.Current = new PreferenceStore(DataFolderPath);
+            DesktopSettings.FollowDisplay();
+            DesktopSettings.ins.Apply();
+        }
+        Localization.LoadFromContent(options.Language);
+        ClipSynth.RegisterAll();
+        GameScenes.RegisterAll();
+        if (options.Store)
+        {
+            StoreScene.Register();
+            if (options.Staff)
+            {
+                StoreStaff.Register();
+            }
+        }
+        LevelManager.openAll = options.OpenAll;
+        SiteScene.Register();
+        FloorScene.Register();
+        if (options.Bot)
+        {
+            AutopilotSetup.Register();
+        }
+    }
+
+    /// <summary>Loads <paramref name="scene"/> (or the start scene); an unknown name is logged and the start scene opens.</summary>
+    public static void LoadFirstScene(string? scene)
+    {
+        string name = scene ?? DefaultScene;
+        if (!SceneManager.LoadScene(name))
+        {
+            Logger.Error($"unknown scene \"{name}\"; known: {string.Join(", ", SceneManager.RegisteredScenes)}");
+            SceneManager.LoadScene(DefaultScene);
+        }
+    }
+
+    /// <summary>Tears the scene down so the floor writes its stock, commits the record, saves the preferences, closes the log.</summary>
+    public static void Shutdown()
+    {
+        if (GameLoop.Current is not null)
+        {
+            SceneManager.Register(ExitScene, _ => { });
+            SceneManager.LoadScene(ExitScene);
+        }
+        Save.CommitOnExit();
+        Prefs.Current?.Save();
+        Logger.CloseFile();
+    }
+}
