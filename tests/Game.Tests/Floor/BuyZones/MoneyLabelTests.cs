@@ -1,5 +1,6 @@
 using Shopfloor.Engine;
 using Shopfloor.Engine.UI;
+using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Floor;
 
 namespace Shopfloor.Game.Tests.Floor.BuyZones;
