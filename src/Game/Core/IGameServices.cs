@@ -10,8 +10,8 @@ public interface IGameServices
 
     event Action? SignInFailed;
 
-    /// <summary>Starts a sign-in attempt; the outcome arrives through the two events.</summary>
-    void LoginGameServices(int attempt);
+    /// <summary>Starts a sign-in attempt after <paramref name="wait"/> seconds; the outcome arrives through the two events.</summary>
+    void LoginGameServices(float wait);
 
     /// <summary>Reads the cloud save into the live record; true when one was read and replaced the local record.</summary>
     void FetchCloudData(Action<bool> onComplete);

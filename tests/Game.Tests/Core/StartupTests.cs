@@ -188,7 +188,7 @@ public sealed class StartupTests : IDisposable
 
         public bool IsInitialized { get; private set; }
 
-        public void LoginGameServices(int attempt)
+        public void LoginGameServices(float wait)
         {
             Logins++;
             // Answers come a frame later, as a real sign-in would.

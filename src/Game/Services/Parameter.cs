@@ -1,0 +1,4 @@
+namespace Shopfloor.Game.Services;
+
+/// <summary>One integer parameter of an analytics event.</summary>
+public readonly record struct Parameter(string Name, long Value);
