@@ -22,6 +22,9 @@ public sealed class CommandLine
           --scene NAME            start a named scene (showcase, floor, ...)
           --width W --height H    window size (default 1280x720)
           --no-vsync              draw as fast as possible
+          --cloud-dir DIR         the folder that holds the cloud save (a synced folder or a share)
+          --report DIR            write the progression report (plots, summary) from the data folder, exit
+          --debug-crash           debug: crash on purpose a few seconds in (tests the crash report)
           --help                  show this help
         """;
 
@@ -40,6 +43,11 @@ public sealed class CommandLine
     public int Height { get; private set; } = 720;
     public bool VSync { get; private set; } = true;
     public bool Help { get; private set; }
+    public string? CloudDir { get; private set; }
+
+    /// <summary>Where <c>--report</c> writes the progression report; null plays the game.</summary>
+    public string? Report { get; private set; }
+    public bool DebugCrash { get; private set; }
 
     /// <summary>Flags that a later part of the game understands (debug switches), passed through untouched.</summary>
     public List<string> Extra { get; } = new();
@@ -82,6 +90,25 @@ public sealed class CommandLine
                     if (string.IsNullOrWhiteSpace(c.DataDir))
                     {
                         error = "--data-dir needs a folder";
+                        return null;
+                    }
+                    break;
+                case "--debug-crash":
+                    c.DebugCrash = true;
+                    break;
+                case "--cloud-dir":
+                    c.CloudDir = Next();
+                    if (string.IsNullOrWhiteSpace(c.CloudDir))
+                    {
+                        error = "--cloud-dir needs a folder";
+                        return null;
+                    }
+                    break;
+                case "--report":
+                    c.Report = Next();
+                    if (string.IsNullOrWhiteSpace(c.Report))
+                    {
+                        error = "--report needs a folder to write to";
                         return null;
                     }
                     break;
@@ -178,6 +205,8 @@ public sealed class CommandLine
         DataFolder = DataFolder.Resolve(DataDir),
         Bot = Bot,
         OpenAll = Extra.Contains(StoreScene.OpenAllSwitch),
+        CloudFolder = CloudDir,
+        ForceCrash = DebugCrash,
     };
 
     private static bool TryFloat(string? s, out float v) =>

@@ -41,14 +41,21 @@ public class LoadScene : Component
     /// <summary>Goes to <see cref="sceneName"/> through the loading scene.</summary>
     public void Load() => SceneLoader.Load(sceneName, "");
 
-    /// <summary>Sign-in failed: retried three times, then the sign-in message is shown and start-up stops here.</summary>
+    /// <summary>Seconds the sign-in message stands before the game goes on without the cloud.</summary>
+    public float goOnAfterMessage = 3f;
+
+    /// <summary>
+    /// Sign-in failed: retried three times, then the sign-in message is shown and the game goes on with the local
+    /// save (an unreachable cloud folder must not keep the player out of their game).
+    /// </summary>
     public void Login()
     {
         if (tryLogin > 2)
         {
             string message = Localization.Get("LoginYourAccount");
-            Logger.Warning("LoadScene: sign-in failed four times; start-up stops at the start scene");
+            Logger.Warning("LoadScene: sign-in failed four times; the game goes on without the cloud");
             services?.ShowMessage(message);
+            Invoke(Load, goOnAfterMessage);
             return;
         }
         services?.LoginGameServices(0);

@@ -9,6 +9,7 @@ using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Scenes.Site;
 using Shopfloor.Game.Scenes.Store;
+using Shopfloor.Game.Services;
 
 namespace Shopfloor.Game.Scenes;
 
@@ -33,7 +34,9 @@ public static class GameBoot
         if (options.LogFile)
         {
             Logger.OpenFile(DataFolderPath);
+            CrashReporter.Install(DataFolderPath);
         }
+        ServiceSettings.CommandLineCloudFolder = options.CloudFolder;
         if (options.OpenPreferences)
         {
             Prefs.Current = new PreferenceStore(DataFolderPath);
@@ -58,6 +61,10 @@ public static class GameBoot
         {
             AutopilotSetup.Register();
         }
+        if (options.ForceCrash)
+        {
+            CrashSwitch.Arm();
+        }
     }
 
     /// <summary>Loads <paramref name="scene"/> (or the start scene); an unknown name is logged and the start scene opens.</summary>
@@ -80,6 +87,7 @@ public static class GameBoot
             SceneManager.LoadScene(ExitScene);
         }
         Save.CommitOnExit();
+        GameServices.Shutdown();
         Prefs.Current?.Save();
         Logger.CloseFile();
     }

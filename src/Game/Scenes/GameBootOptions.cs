@@ -26,4 +26,10 @@ public sealed record GameBootOptions
 
     /// <summary>The preference store is opened on the data folder (off when the caller opened its own).</summary>
     public bool OpenPreferences { get; init; } = true;
+
+    /// <summary>The cloud folder given on the command line; null uses the settings' choice or "cloud/" in the data folder.</summary>
+    public string? CloudFolder { get; init; }
+
+    /// <summary>Debug: the game crashes on purpose a few seconds in, to show the crash report.</summary>
+    public bool ForceCrash { get; init; }
 }

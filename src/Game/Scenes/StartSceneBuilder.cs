@@ -2,6 +2,7 @@ using System.Numerics;
 using Shopfloor.Engine;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Services;
 
 namespace Shopfloor.Game.Scenes;
 
@@ -27,7 +28,10 @@ public static class StartSceneBuilder
         load.loadingScene = GameScenes.LoadingScene;
         load.sceneName = GameScenes.GameScene;
         load.resetData = resetData;
-        load.loginGameServices = false;
+        // The services outlive this scene; the cloud check needs them signed in first.
+        GameServices.Build();
+        GameServices.TellAboutCrash();
+        load.loginGameServices = Settings.Shared.gameServicesEnabled;
         load.checkCloudSave = true;
         load.messageObject = panel.gameObject;
         load.txtMesage = message;

@@ -88,7 +88,7 @@ public sealed class StartupTests : IDisposable
     [InlineData(4, false)]
     [InlineData(3, true)]
     [InlineData(0, true)]
-    public void Sign_in_is_tried_once_and_retried_three_times(int failures, bool goesOn)
+    public void Sign_in_is_tried_once_and_retried_three_times_and_the_game_goes_on_either_way(int failures, bool goesOn)
     {
         FakeServices services = AddServices(signInWorks: false, failuresBeforeSuccess: failures);
         world.Load(GameScenes.StartScene);
@@ -96,11 +96,13 @@ public sealed class StartupTests : IDisposable
         load.loginGameServices = true;
         load.checkCloudSave = false;
 
-        world.Seconds(4f);
-
-        Assert.Equal(goesOn ? GameScenes.GameScene : GameScenes.StartScene, world.SceneName);
+        world.Seconds(2f);
         Assert.Equal(goesOn ? failures + 1 : 4, services.Logins);
         Assert.Equal(goesOn ? [] : [Localization.Get("LoginYourAccount")], services.Messages);
+
+        // Without the cloud the game still goes on, after the message has stood a while.
+        world.RunUntilScene(GameScenes.GameScene);
+        Assert.Equal(goesOn ? failures + 1 : 4, services.Logins);
     }
 
     [Fact]
