@@ -26,7 +26,7 @@ public class SimulationSpeedBenchmarks
     public void Setup()
     {
         folder = Path.Combine(Path.GetTempPath(), "shopfloor-speed-" + Guid.NewGuid().ToString("N"));
-        host = StoreSimulationProbe.Start(folder, 1f / FrameRate);
+        host = StoreSimulationProbe.Start(folder, 1.0 / FrameRate);
     }
 
     [GlobalCleanup]

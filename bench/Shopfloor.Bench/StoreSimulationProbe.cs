@@ -20,7 +20,7 @@ public static class StoreSimulationProbe
     public const float WarmUpSeconds = 60f;
 
     /// <summary>Starts the store in a fresh data folder (deleted by <see cref="Stop"/>) and returns its host.</summary>
-    public static HeadlessHost Start(string dataFolder, float frameTime, bool bot = false)
+    public static HeadlessHost Start(string dataFolder, double frameTime, bool bot = false)
     {
         var host = new HeadlessHost(seed: 1) { FrameTime = frameTime };
         Logger.ToConsole = false;
@@ -58,7 +58,7 @@ public static class StoreSimulationProbe
     public static int Run(string[] args)
     {
         float seconds = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 600f;
-        float frameTime = args.Length > 2 ? 1f / float.Parse(args[2], CultureInfo.InvariantCulture) : 1f / 60f;
+        double frameTime = args.Length > 2 ? 1.0 / double.Parse(args[2], CultureInfo.InvariantCulture) : 1.0 / 60.0;
         bool bot = args.Length > 3 && args[3] == "bot";
         string folder = Path.Combine(Path.GetTempPath(), "shopfloor-probe-" + Environment.ProcessId);
         var startWatch = Stopwatch.StartNew();
@@ -89,7 +89,7 @@ public static class StoreSimulationProbe
         int gcs = GC.CollectionCount(0) - gcStart;
         long rssEnd = Environment.WorkingSet;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{seconds:0} game s at 1/{1f / frameTime:0} s frames: {frames} frames in {totalWall:0.00} s wall = {seconds / totalWall:0}x, " +
+            $"{seconds:0} game s at 1/{1.0 / frameTime:0} s frames: {frames} frames in {totalWall:0.00} s wall = {seconds / totalWall:0}x, " +
             $"{totalWall * 1e6 / frames:0.0} us a frame ({cpu * 1e6 / frames:0.0} us on the loop's thread's CPU clock), {allocated / (double)frames:0} B allocated a frame, {gcs} gen-0 GCs, " +
             $"RSS {rssStart >> 20} MB -> {rssEnd >> 20} MB, {GameLoop.Current?.ExceptionCount} exceptions"));
         Console.WriteLine(StoreLine());

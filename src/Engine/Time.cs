@@ -12,14 +12,38 @@ public static class Time
     /// <summary>Real seconds since the last frame, capped by <see cref="maximumDeltaTime"/>.</summary>
     public static float unscaledDeltaTime { get; internal set; }
 
-    /// <summary>Scaled game time in seconds.</summary>
-    public static float time { get; internal set; }
+    /// <summary>Scaled game time in seconds (read from <see cref="timeAsDouble"/>).</summary>
+    public static float time
+    {
+        get => (float)timeAsDouble;
+        internal set => timeAsDouble = value;
+    }
 
-    /// <summary>Unscaled time in seconds since start-up.</summary>
-    public static float unscaledTime { get; internal set; }
+    /// <summary>Unscaled time in seconds since start-up (read from <see cref="unscaledTimeAsDouble"/>).</summary>
+    public static float unscaledTime
+    {
+        get => (float)unscaledTimeAsDouble;
+        internal set => unscaledTimeAsDouble = value;
+    }
 
     /// <summary>Real seconds since start-up, as seen by the host's clock.</summary>
-    public static float realtimeSinceStartup { get; internal set; }
+    public static float realtimeSinceStartup
+    {
+        get => (float)realtimeSinceStartupAsDouble;
+        internal set => realtimeSinceStartupAsDouble = value;
+    }
+
+    // The clocks add up in double precision: a float sum of frame steps drifts by seconds over a long game.
+
+    /// <summary>Scaled game time in seconds, exact over any length of game.</summary>
+    public static double timeAsDouble { get; internal set; }
+
+    public static double unscaledTimeAsDouble { get; internal set; }
+
+    public static double realtimeSinceStartupAsDouble { get; internal set; }
+
+    /// <summary>Scaled time at the current fixed step, exact over any length of game.</summary>
+    public static double fixedTimeAsDouble { get; internal set; }
 
     public static int frameCount { get; internal set; }
 
@@ -27,7 +51,11 @@ public static class Time
     public static float fixedDeltaTime { get; set; } = 0.02f;
 
     /// <summary>Scaled time at the current fixed step (inside FixedUpdate).</summary>
-    public static float fixedTime { get; internal set; }
+    public static float fixedTime
+    {
+        get => (float)fixedTimeAsDouble;
+        internal set => fixedTimeAsDouble = value;
+    }
 
     /// <summary>A frame longer than this counts as this long, so a stall does not flood the physics step.</summary>
     public static float maximumDeltaTime { get; set; } = 1f / 3f;

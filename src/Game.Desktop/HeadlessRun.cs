@@ -11,7 +11,7 @@ public static class HeadlessRun
 {
     public static int Run(CommandLine options)
     {
-        var host = new HeadlessHost(options.Seed) { FrameTime = 1f / options.FrameRate };
+        var host = new HeadlessHost(options.Seed) { FrameTime = 1.0 / options.FrameRate };
         GameBoot.Start(options.BootOptions());
         ProgressReport? report = null;
         if (options.Bot)
@@ -31,7 +31,7 @@ public static class HeadlessRun
         report?.Dispose();
         GameBoot.Shutdown();
         double wall = watch.Elapsed.TotalSeconds;
-        Console.WriteLine($"headless run done: {frames} frames, {Time.time:0.##} game seconds in {wall:0.##} s ({seconds / Math.Max(wall, 1e-6):0}x), RSS {rssStart >> 20} MB at start, {rssEnd >> 20} MB at end");
+        Console.WriteLine($"headless run done: {frames} frames, {Time.timeAsDouble:0.00} game seconds in {wall:0.##} s ({seconds / Math.Max(wall, 1e-6):0}x), RSS {rssStart >> 20} MB at start, {rssEnd >> 20} MB at end");
         return host.Loop.ExceptionCount == 0 ? 0 : 3;
     }
 }

@@ -30,7 +30,7 @@ public sealed class GameLoop
     private readonly List<(EngineObject obj, float due)> delayedDestroys = new();
     private readonly List<ILoopSystem> systems = new();
     private readonly Dictionary<Type, ILoopSystem> systemsByType = new();
-    private float accumulator;
+    private double accumulator;
     private bool anyDestroyed;
     // Destroyed components still listed in `all`: the long list is compacted when someone reads it or once
     // enough pile up, rather than walked whole on every frame something is destroyed.
@@ -80,24 +80,28 @@ public sealed class GameLoop
         systemsByType.TryGetValue(typeof(T), out ILoopSystem? s) ? (T)s : null;
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
-    public void Frame(float realDelta)
+    public void Frame(float realDelta) => Frame((double)realDelta);
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds; the clocks add it up in double precision.</summary>
+    public void Frame(double realDelta)
     {
         Current = this;
-        if (!float.IsFinite(realDelta) || realDelta < 0f)
+        if (!double.IsFinite(realDelta) || realDelta < 0.0)
         {
-            realDelta = 0f;
+            realDelta = 0.0;
         }
-        Time.realtimeSinceStartup += realDelta;
-        float dt = MathF.Min(realDelta, Time.maximumDeltaTime);
+        Time.realtimeSinceStartupAsDouble += realDelta;
+        double dt = Math.Min(realDelta, Time.maximumDeltaTime);
+        double scaled = dt * Time.timeScale;
         Time.frameCount++;
-        Time.unscaledDeltaTime = dt;
-        Time.unscaledTime += dt;
-        Time.deltaTime = dt * Time.timeScale;
-        Time.time += Time.deltaTime;
+        Time.unscaledDeltaTime = (float)dt;
+        Time.unscaledTimeAsDouble += dt;
+        Time.deltaTime = (float)scaled;
+        Time.timeAsDouble += scaled;
 
         FlushRegistrations();
         RunStarts();
-        RunFixedSteps();
+        RunFixedSteps(scaled);
         RunPhase(updaters, LifecyclePhase.Update);
         Routines.RunFrame(this);
         for (int i = 0; i < systems.Count; i++)
@@ -123,19 +127,18 @@ public sealed class GameLoop
         }
     }
 
-    private void RunFixedSteps()
+    private void RunFixedSteps(double scaledDelta)
     {
         float fixedDt = Time.fixedDeltaTime;
-        accumulator += Time.deltaTime;
+        accumulator += scaledDelta;
         int steps = 0;
         float frameDelta = Time.deltaTime;
-        float frameTime = Time.time;
-        Time.fixedTime = frameTime - accumulator;
-        while (accumulator >= fixedDt - 1e-6f && steps < Time.maximumFixedStepsPerFrame)
+        Time.fixedTimeAsDouble = Time.timeAsDouble - accumulator;
+        while (accumulator >= fixedDt - 1e-6 && steps < Time.maximumFixedStepsPerFrame)
         {
             accumulator -= fixedDt;
             steps++;
-            Time.fixedTime += fixedDt;
+            Time.fixedTimeAsDouble += fixedDt;
             Time.inFixedTimeStep = true;
             Time.deltaTime = fixedDt;
             RunPhase(fixedUpdaters, LifecyclePhase.FixedUpdate);
@@ -149,7 +152,7 @@ public sealed class GameLoop
         }
         if (steps == Time.maximumFixedStepsPerFrame && accumulator > fixedDt)
         {
-            accumulator = 0f; // drop the backlog rather than spiral
+            accumulator = 0.0; // drop the backlog rather than spiral
         }
         FixedStepsLastFrame = steps;
     }

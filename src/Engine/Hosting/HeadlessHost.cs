@@ -18,15 +18,15 @@ public sealed class HeadlessHost
 
     public GameLoop Loop { get; }
 
-    /// <summary>Seconds per frame used when none is given.</summary>
-    public float FrameTime { get; set; } = 1f / 60f;
+    /// <summary>Seconds per frame used when none is given (double, so N frames at 1/F make exactly N/F seconds).</summary>
+    public double FrameTime { get; set; } = 1.0 / 60.0;
 
     /// <summary>Called after each frame, before destruction is processed (where a renderer would draw).</summary>
     public event Action? AfterFrame;
 
     public void Step(int frames = 1) => Step(frames, FrameTime);
 
-    public void Step(int frames, float dt)
+    public void Step(int frames, double dt)
     {
         Loop.MakeCurrent();
         for (int i = 0; i < frames; i++)
@@ -39,11 +39,11 @@ public sealed class HeadlessHost
     }
 
     /// <summary>Runs frames until at least <paramref name="seconds"/> of real (virtual) time passed; returns frames run.</summary>
-    public int RunFor(float seconds) => RunFor(seconds, FrameTime);
+    public int RunFor(double seconds) => RunFor(seconds, FrameTime);
 
-    public int RunFor(float seconds, float dt)
+    public int RunFor(double seconds, double dt)
     {
-        int frames = (int)MathF.Ceiling(seconds / dt - 1e-4f);
+        int frames = (int)Math.Ceiling(seconds / dt - 1e-4);
         Step(frames, dt);
         return frames;
     }

@@ -29,6 +29,25 @@ public class TimeTests
         Assert.Equal(expected, c.fixedSteps);
     }
 
+    [Theory]
+    [InlineData(1_000_000, 60)]
+    [InlineData(1_000_000, 20)]
+    [InlineData(6_000_000, 60)]
+    public void AMillionFramesAtARateMakeExactlyTheirGameSeconds(int frames, int rate)
+    {
+        var host = new HeadlessHost { FrameTime = 1.0 / rate };
+        var c = new GameObject("c").AddComponent<Counter>();
+        host.Step(frames);
+        double expected = (double)frames / rate;
+        Assert.InRange(Time.timeAsDouble, expected - 0.01, expected + 0.01);
+        Assert.InRange(Time.unscaledTimeAsDouble, expected - 0.01, expected + 0.01);
+        Assert.InRange(Time.realtimeSinceStartupAsDouble, expected - 0.01, expected + 0.01);
+        // The float views read the exact clock, so they are off by their own rounding only.
+        Assert.Equal((float)Time.timeAsDouble, Time.time);
+        // The physics step keeps pace with the game clock: one step per 0.02 s, not one short per second.
+        Assert.InRange(c.fixedSteps, expected / Time.fixedDeltaTime - 1, expected / Time.fixedDeltaTime + 1);
+    }
+
     [Fact]
     public void TimeScaleZeroStopsScaledWaitsAndFixedStepsButNotRealtimeWaits()
     {
