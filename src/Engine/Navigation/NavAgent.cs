@@ -12,6 +12,12 @@ public sealed class NavAgent : Component
 {
     private const float RepathDelay = 0.25f;
 
+    /// <summary>Share of an overlap two standing agents take back per second.</summary>
+    private const float SpreadRate = 8f;
+
+    /// <summary>Seconds an agent stands before it eases out of others.</summary>
+    private const float SettleTime = 0.2f;
+
     private readonly List<Vector3> path = new();
     private float[] tail = new float[16];
     private NavWorld? world;
@@ -21,6 +27,7 @@ public sealed class NavAgent : Component
     private int serial;
     private float currentSpeed;
     private float repathTimer;
+    private float standing;
     private Vector3 requested;
     private Vector3 destinationPoint;
     private Vector3 heading;
@@ -182,10 +189,21 @@ public sealed class NavAgent : Component
     protected override void Update()
     {
         float dt = Time.deltaTime;
-        if (dt <= 0f || !hasPath)
+        if (dt <= 0f)
         {
             return;
         }
+        if (!hasPath)
+        {
+            standing += dt;
+            // Not at once: whoever waits for the arrival sees the agent on its spot first.
+            if (standing >= SettleTime)
+            {
+                Spread(dt);
+            }
+            return;
+        }
+        standing = 0f;
         Transform own = transform;
         Vector3 before = own.position;
         Vector3 position = before;
@@ -321,7 +339,38 @@ public sealed class NavAgent : Component
         for (int i = 0; i < all.Count; i++)
         {
             NavAgent other = all[i];
-            if (ReferenceEquals(other, this))
+            if (ReferenceEquals(other, this) || (other.hasPath && other.serial > serial))
+            {
+                continue;
+            }
+            GiveWay(ref position, other.transform.position, other.radius, serial < other.serial, remaining);
+        }
+        // Bodies that are not agents walk as they please: always give way to them.
+        List<NavBody> bodies = w.BodyList;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            GiveWay(ref position, bodies[i].transform.position, bodies[i].radius, true, remaining);
+        }
+    }
+
+    /// <summary>
+    /// A standing agent inside another standing one (two sent to one spot) eases away from it, each taking half,
+    /// so that neither stands in the other for more than a moment. Walkers sort themselves out in <see cref="Separate"/>.
+    /// </summary>
+    private void Spread(float dt)
+    {
+        NavWorld? w = world;
+        if (w == null)
+        {
+            return;
+        }
+        Vector3 position = transform.position;
+        Vector3 push = Vector3.Zero;
+        List<NavAgent> all = w.AgentList;
+        for (int i = 0; i < all.Count; i++)
+        {
+            NavAgent other = all[i];
+            if (ReferenceEquals(other, this) || other.hasPath)
             {
                 continue;
             }
@@ -330,34 +379,64 @@ public sealed class NavAgent : Component
             float dx = position.X - them.X;
             float dz = position.Z - them.Z;
             float sq = dx * dx + dz * dz;
-            if (sq >= reach * reach)
+            if (sq >= reach * reach || MathF.Abs(position.Y - them.Y) > 1f)
             {
                 continue;
             }
             float distance = MathF.Sqrt(sq);
             if (distance < 1e-5f)
             {
-                // Exactly on top of each other: part along X, the older agent to the right.
                 dx = serial < other.serial ? 1f : -1f;
                 dz = 0f;
                 distance = 1f;
                 sq = 0f;
             }
-            if (other.hasPath && other.serial > serial)
-            {
-                continue;
-            }
             float overlap = reach - MathF.Sqrt(sq);
-            position.X += dx / distance * overlap;
-            position.Z += dz / distance * overlap;
-            bool ahead = heading.X * -dx + heading.Z * -dz > 0f;
-            if (ahead && remaining > reach)
-            {
-                // Step away from the side the other is on; dead ahead, keep right.
-                float side = heading.Z * -dx - heading.X * -dz > 1e-4f * distance ? -1f : 1f;
-                position.X += heading.Z * overlap * side;
-                position.Z -= heading.X * overlap * side;
-            }
+            push.X += dx / distance * overlap * 0.5f;
+            push.Z += dz / distance * overlap * 0.5f;
+        }
+        if (push == Vector3.Zero)
+        {
+            return;
+        }
+        Vector3 moved = position + push * MathF.Min(SpreadRate * dt, 1f);
+        NavGrid? grid = w.Grid;
+        if (grid != null)
+        {
+            KeepOnFloor(grid, position, ref moved);
+        }
+        transform.position = moved;
+    }
+
+    private void GiveWay(ref Vector3 position, Vector3 them, float otherRadius, bool partRight, float remaining)
+    {
+        float reach = MathF.Max(radius, 0f) + MathF.Max(otherRadius, 0f);
+        float dx = position.X - them.X;
+        float dz = position.Z - them.Z;
+        float sq = dx * dx + dz * dz;
+        if (sq >= reach * reach)
+        {
+            return;
+        }
+        float distance = MathF.Sqrt(sq);
+        if (distance < 1e-5f)
+        {
+            // Exactly on top of each other: part along X, the older agent to the right.
+            dx = partRight ? 1f : -1f;
+            dz = 0f;
+            distance = 1f;
+            sq = 0f;
+        }
+        float overlap = reach - MathF.Sqrt(sq);
+        position.X += dx / distance * overlap;
+        position.Z += dz / distance * overlap;
+        bool ahead = heading.X * -dx + heading.Z * -dz > 0f;
+        if (ahead && remaining > reach)
+        {
+            // Step away from the side the other is on; dead ahead, keep right.
+            float side = heading.Z * -dx - heading.X * -dz > 1e-4f * distance ? -1f : 1f;
+            position.X += heading.Z * overlap * side;
+            position.Z -= heading.X * overlap * side;
         }
     }
 

@@ -9,6 +9,7 @@ namespace Shopfloor.Engine.Navigation;
 public sealed class NavWorld : ILoopSystem
 {
     private readonly List<NavAgent> agents = new();
+    private readonly List<NavBody> bodies = new();
     private int nextSerial;
 
     /// <summary>The world of the current loop, created on first use; null when no loop is running.</summary>
@@ -21,6 +22,21 @@ public sealed class NavWorld : ILoopSystem
     public IReadOnlyList<NavAgent> Agents => agents;
 
     internal List<NavAgent> AgentList => agents;
+
+    /// <summary>The enabled bodies that are not agents (the player).</summary>
+    public IReadOnlyList<NavBody> Bodies => bodies;
+
+    internal List<NavBody> BodyList => bodies;
+
+    internal void AddBody(NavBody body)
+    {
+        if (!bodies.Contains(body))
+        {
+            bodies.Add(body);
+        }
+    }
+
+    internal void RemoveBody(NavBody body) => bodies.Remove(body);
 
     internal int Add(NavAgent agent)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shopfloor.Engine;
+using Shopfloor.Engine.Navigation;
 using Shopfloor.Engine.Animation;
 using Shopfloor.Engine.Input;
 using Shopfloor.Engine.Physics;
@@ -46,6 +47,9 @@ public static class PlayerPrefab
         controller.radius = 0.45f;
         controller.stepOffset = 0.3f;
         controller.slopeLimit = 45f;
+        // Customers and staff give way to the player, and the player is eased out of anyone it stands in.
+        NavBody floorBody = go.AddComponent<NavBody>();
+        floorBody.radius = 0.4f;
 
         Animator animator = go.AddComponent<Animator>();
         go.AddComponent<PlayerStatsManager>();

@@ -157,6 +157,44 @@ public sealed class NavAgentTests : IDisposable
         Assert.InRange(closest, 0.75f, float.PositiveInfinity);
     }
 
+    [Fact]
+    public void TwoAgentsPlacedOnOneSpotEaseApartOnceTheyHaveStoodAMoment()
+    {
+        Bake();
+        NavAgent first = Spawn(new Vector3(10f, 0f, 6f));
+        NavAgent second = Spawn(new Vector3(10.1f, 0f, 6f));
+        host.RunFor(0.1f, Frame);
+        Assert.True(Vector3.Distance(first.transform.position, second.transform.position) < 0.2f, "moved before settling");
+
+        host.RunFor(1f, Frame);
+
+        Assert.InRange(Vector3.Distance(first.transform.position, second.transform.position), 0.65f, 0.8f);
+    }
+
+    [Fact]
+    public void AWalkerGivesWayToABodyAndABodyIsEasedOutOfAStandingAgent()
+    {
+        Bake();
+        var player = new GameObject("Player");
+        player.transform.position = new Vector3(10f, 0f, 6f);
+        NavBody body = player.AddComponent<NavBody>();
+        NavAgent walker = Spawn(new Vector3(2f, 0f, 6f));
+        float closest = float.PositiveInfinity;
+        host.AfterFrame += () => closest = MathF.Min(closest, Vector3.Distance(walker.transform.position, player.transform.position));
+
+        Assert.True(walker.SetDestination(new Vector3(18f, 0f, 6f)));
+        host.RunFor(8f, Frame);
+        Assert.False(walker.hasPath);
+        Assert.InRange(closest, 0.75f, float.PositiveInfinity);
+
+        // The body steps onto the standing walker: it is eased out, the walker keeps its spot.
+        Vector3 spot = walker.transform.position;
+        player.transform.position = spot + new Vector3(0.1f, 0f, 0f);
+        host.RunFor(0.5f, Frame);
+        Assert.InRange(Vector3.Distance(walker.transform.position, player.transform.position), body.radius + walker.radius - 0.02f, 1f);
+        Assert.Equal(spot, walker.transform.position);
+    }
+
     [Theory]
     [InlineData(false, false, false)]
     [InlineData(true, false, true)]
