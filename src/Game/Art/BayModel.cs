@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shopfloor.Engine;
+using Shopfloor.Engine.Physics;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Floor;
@@ -60,6 +61,10 @@ public static class BayModel
         {
             FloorArt.Part(p, "Runner", Mesh.Cube, FloorArt.WoodDark, new Vector3(i * 1.05f, 0.06f, 0f), new Vector3(0.18f, 0.12f, 1.6f));
         }
+        // The stock stacks up on the pallet: the player walks round it, not through it, and takes from the front.
+        BoxCollider solid = pallet.AddComponent<BoxCollider>();
+        solid.center = new Vector3(0f, 0.8f, 0f);
+        solid.size = new Vector3(2.4f, 1.6f, 1.6f);
         Inventory stock = pallet.AddComponent<Inventory>();
         stock.type = FloorArt.Kind("WareHouse");
         stock.itemLimit = ItemLimit.MaxCount;

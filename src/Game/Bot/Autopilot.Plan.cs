@@ -738,7 +738,8 @@ public sealed partial class Autopilot
     private static Vector3 RegisterSpot(CashRegisterArea register) =>
         Walkable(register.inventoryMoney != null ? register.inventoryMoney.transform.position : TriggerSpot(register));
 
-    private static Vector3 BaySpot(InventoryAreaSpawner bay) => Walkable(TriggerSpot(bay));
+    // In front of the pallet: the stock on it is solid.
+    private static Vector3 BaySpot(InventoryAreaSpawner bay) => Walkable(bay.aiPoint != null ? bay.aiPoint.position : TriggerSpot(bay));
 
     /// <summary>The middle of the object's trigger on the floor, or its position without one.</summary>
     private static Vector3 TriggerSpot(Component area)

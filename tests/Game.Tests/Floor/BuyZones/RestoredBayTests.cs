@@ -1,32 +1,42 @@
 using System.Numerics;
+using Shopfloor.Engine;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor;
 using Shopfloor.Game.Scenes;
 
 namespace Shopfloor.Game.Tests.Floor.BuyZones;
 
-public class RestoredBayTests
+public sealed class RestoredBayTests : IDisposable
 {
-    [Fact]
-    public void A_bay_saved_with_its_truck_waiting_opens_with_the_truck_at_its_stop_outside_the_back_wall()
+    private readonly StoreWalker walker = new();
+
+    public void Dispose() => walker.Dispose();
+
+    /// <summary>Opens a store whose first bay is bought; with <paramref name="waiting"/> its record says the truck waits at the door.</summary>
+    private InventoryAreaSpawner OpenWithBay(bool waiting)
     {
-        using var walker = new StoreWalker();
         walker.Open();
         walker.World.Load(GameScenes.LoadingScene);
         walker.World.Host.Step(2);
-
-        // The record a save of a waiting truck holds: the bay bought, one empty stock entry.
         Save.City city = Save.ins.company.GetSelectedCity()!;
         city.AddBuyArea("WareHouse_1");
-        Save.BuyArea bought = city.GetBuyArea("WareHouse_1")!;
-        bought.buyed = true;
-        city.AddArea("WareHouse_1", AreaType.WareHouse);
-        city.GetArea("WareHouse_1")!.inventoryItems = [new Save.Area.InventoryItem { inventoryItemId = null, value = 0 }];
+        city.GetBuyArea("WareHouse_1")!.buyed = true;
+        if (waiting)
+        {
+            // The record a save of a waiting truck holds: one empty stock entry.
+            city.AddArea("WareHouse_1", AreaType.WareHouse);
+            city.GetArea("WareHouse_1")!.inventoryItems = [new Save.Area.InventoryItem { inventoryItemId = null, value = 0 }];
+        }
         Save.Commit(false);
         walker.World.Sandbox.Restart();
-
         walker.Open();
-        InventoryAreaSpawner bay = walker.Store.fixtures["WareHouse_1"].GetComponentInChildren<InventoryAreaSpawner>()!;
+        return walker.Store.fixtures["WareHouse_1"].GetComponentInChildren<InventoryAreaSpawner>()!;
+    }
+
+    [Fact]
+    public void A_bay_saved_with_its_truck_waiting_opens_with_the_truck_at_its_stop_outside_the_back_wall()
+    {
+        InventoryAreaSpawner bay = OpenWithBay(waiting: true);
         Assert.True(walker.StandUntil(() => bay.loadWaiting, 3f), "the truck never arrived");
         walker.World.Host.RunFor(2f);
 
@@ -35,5 +45,18 @@ public class RestoredBayTests
         Assert.True(Vector3.Distance(truck, stop) < 0.05f, $"truck at {truck}, its stop at {stop}");
         Assert.True(truck.Z > walker.Store.site.layout.depth, $"truck at {truck} stands inside the store");
         Assert.True(Vector3.Distance(bay.door!.position, bay.doorOpenPosition!.position) < 0.05f, "the bay door is not open");
+    }
+
+    [Fact]
+    public void The_player_walks_up_to_a_bays_pallet_but_not_into_it()
+    {
+        InventoryAreaSpawner bay = OpenWithBay(waiting: false);
+        Transform pallet = bay.inventory!.transform;
+        Assert.True(walker.WalkTo(bay.aiPoint!.position, 0.3f), "the spot in front of the pallet cannot be reached");
+
+        walker.WalkTo(pallet.position, 0.1f, maxFrames: 120);
+
+        Vector3 local = pallet.InverseTransformPoint(walker.Position);
+        Assert.True(MathF.Abs(local.X) > 1.2f || MathF.Abs(local.Z) > 0.8f, $"the player stands in the stock at {local} on the pallet");
     }
 }

@@ -51,7 +51,7 @@ public class StorePlayTests
         CashRegisterArea register = store.fixtures["CashRegister_1"].GetComponentInChildren<CashRegisterArea>()!;
 
         // A truck loads the bay; the player takes a crate from it to the shelf.
-        Assert.True(walker.WalkTo(bay.transform.position + new Vector3(0f, 0f, -0.4f), 0.4f));
+        Assert.True(walker.WalkTo(bay.aiPoint!.position, 0.4f));
         Assert.True(walker.StandUntil(() => walker.Player.CrateCarry && !walker.Player.inventoryInteraction!.inventory!.HasEmptySpace() || bay.spawnItem is not null && !bay.inventory!.HasItems(), 30f), "no load came");
         Assert.True(walker.StandUntil(() => !bay.inventory!.HasItems(), 8f));
         int carried = walker.Player.inventoryInteraction!.inventory!.items.Count;
