@@ -65,6 +65,8 @@ public static class BayModel
         BoxCollider solid = pallet.AddComponent<BoxCollider>();
         solid.center = new Vector3(0f, 0.8f, 0f);
         solid.size = new Vector3(2.4f, 1.6f, 1.6f);
+        solid.enabled = false;
+        pallet.AddComponent<SolidWhenClear>().solid = solid;
         Inventory stock = pallet.AddComponent<Inventory>();
         stock.type = FloorArt.Kind("WareHouse");
         stock.itemLimit = ItemLimit.MaxCount;
