@@ -54,6 +54,15 @@ public sealed class GameLoop
     /// <summary>Fixed steps run during the last frame.</summary>
     public int FixedStepsLastFrame { get; private set; }
 
+    /// <summary>
+    /// A renderer draws this loop's scenes. Without one, work whose only reader is the picture (body poses, wheel spin)
+    /// is skipped, so a headless run pays nothing for it.
+    /// </summary>
+    public bool IsDrawn { get; set; } = true;
+
+    /// <summary>True when the running loop is drawn (or no loop runs, as in a bare test of one component).</summary>
+    public static bool Drawn => Current?.IsDrawn ?? true;
+
     /// <summary>Exceptions caught from components since start-up.</summary>
     public int ExceptionCount { get; private set; }
 

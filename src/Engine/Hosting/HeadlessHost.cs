@@ -13,9 +13,10 @@ public sealed class HeadlessHost
             Rng.Seed(s);
         }
         Input.GameInput.Reset();
-        Loop = new GameLoop();
+        Loop = new GameLoop { IsDrawn = false };
     }
 
+    /// <summary>The loop; nothing draws it unless a test sets <see cref="GameLoop.IsDrawn"/> to look at poses.</summary>
     public GameLoop Loop { get; }
 
     /// <summary>Seconds per frame used when none is given (double, so N frames at 1/F make exactly N/F seconds).</summary>

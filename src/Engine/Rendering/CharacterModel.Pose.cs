@@ -1,10 +1,18 @@
 using System.Numerics;
+using Shopfloor.Engine.Hosting;
 
 namespace Shopfloor.Engine.Rendering;
 
 public sealed partial class CharacterModel
 {
-    protected override void LateUpdate() => Pose(Time.deltaTime);
+    // Only the picture reads the pose; a loop nobody draws skips it.
+    protected override void LateUpdate()
+    {
+        if (GameLoop.Drawn)
+        {
+            Pose(Time.deltaTime);
+        }
+    }
 
     /// <summary>Advances the animation by <paramref name="dt"/> seconds and poses the parts.</summary>
     public void Pose(float dt)

@@ -26,6 +26,12 @@ public class AICharacter : CharacterBase
 
     private Action<Order, OrderStatus>? statusHandler;
 
+    // What the animator was last given, so an unchanged feed is not written again.
+    private Engine.Animation.Animator? fedAnimator;
+    private int fedState = -1;
+    private bool fedHolding;
+    private int fedSpeedLevel;
+
     /// <summary>The order the character follows now, or none; set it through <see cref="SetOrder"/>.</summary>
     public Order? Order { get; private set; }
 
@@ -137,11 +143,22 @@ public class AICharacter : CharacterBase
         {
             return;
         }
-        animator.SetInteger("State", (int)AnimationState);
+        // The feed is written when it changes: the animator keeps its values, and most frames nothing changes.
+        int state = (int)AnimationState;
+        bool holding = IsHolding;
+        if (ReferenceEquals(fedAnimator, animator) && state == fedState && holding == fedHolding && levelSpeed == fedSpeedLevel)
+        {
+            return;
+        }
+        fedAnimator = animator;
+        fedState = state;
+        fedHolding = holding;
+        fedSpeedLevel = levelSpeed;
+        animator.SetInteger("State", state);
         animator.SetFloat("Lateral Speed", 10f);
         animator.SetFloat("Vertical Speed", 10f);
         animator.SetFloat("Lateral Animation Speed", AnimationSpeed(levelSpeed));
-        animator.SetBool("Holding", IsHolding);
+        animator.SetBool("Holding", holding);
     }
 
     private void StatusChanged(Order order, OrderStatus status)

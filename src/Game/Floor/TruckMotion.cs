@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shopfloor.Engine;
+using Shopfloor.Engine.Hosting;
 
 namespace Shopfloor.Game.Floor;
 
@@ -53,6 +54,10 @@ public class TruckMotion : Component
         float rolled = Vector3.Dot(step, transform.forward);
         travelled += rolled;
         wheelAngle = (wheelAngle + rolled / MathF.Max(wheelRadius, 0.01f) * MathUtil.Rad2Deg) % 360f;
+        if (!GameLoop.Drawn)
+        {
+            return; // the wheels' spin is for the eye alone
+        }
         Quaternion spin = MathUtil.Euler(wheelAngle, 0f, 0f);
         for (int i = 0; i < wheels.Count; i++)
         {

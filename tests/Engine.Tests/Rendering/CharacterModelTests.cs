@@ -7,7 +7,8 @@ namespace Shopfloor.Engine.Tests.Rendering;
 
 public class CharacterModelTests
 {
-    private readonly HeadlessHost host = new();
+    // These tests look at poses, which only a drawn loop computes.
+    private readonly HeadlessHost host = new() { Loop = { IsDrawn = true } };
     private readonly Animator animator;
     private readonly CharacterModel model;
 
@@ -68,6 +69,20 @@ public class CharacterModelTests
         }
         Assert.True(widest > 0.5f);
         Assert.True(model.walkBlend > 0.95f);
+    }
+
+    [Fact]
+    public void ALoopNobodyDrawsLeavesTheBodyUnposed()
+    {
+        host.Loop.IsDrawn = false;
+        animator.SetInteger("State", CharacterModel.StateWalk);
+        host.RunFor(1f);
+        Assert.Equal(0f, model.walkBlend);
+        Assert.Equal(Quaternion.Identity, Part("Body/LegL").localRotation);
+
+        host.Loop.IsDrawn = true;
+        host.RunFor(0.5f);
+        Assert.True(model.walkBlend > 0.9f);
     }
 
     [Theory]

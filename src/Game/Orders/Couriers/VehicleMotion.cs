@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shopfloor.Engine;
+using Shopfloor.Engine.Hosting;
 
 namespace Shopfloor.Game.Orders.Couriers;
 
@@ -78,6 +79,10 @@ public class VehicleMotion : Component
         float side = Vector3.Dot(Vector3.Cross(transform.forward, heading), Vector3.UnitY) >= 0f ? 1f : -1f;
         float target = Math.Clamp(left * side, -28f, 28f) * (drivesBackward ? -1f : 1f);
         steer += (target - steer) * MathF.Min(Time.deltaTime * 8f, 1f);
+        if (!GameLoop.Drawn)
+        {
+            return; // the wheels' spin and steer are for the eye alone
+        }
         Quaternion spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, wheelAngle * MathUtil.Deg2Rad);
         for (int i = 0; i < wheels.Count; i++)
         {
