@@ -10,6 +10,8 @@ namespace Shopfloor.Game.Core;
 public static partial class Data
 {
     private const int MaxDroppedValues = 256;
+    private const int SalvageDepth = 4096;
+    private static readonly JsonSerializerOptions DeepWriter = new() { MaxDepth = SalvageDepth };
 
     // Reads the stored text of a preference key. Text that does not read is kept aside before anything else
     // happens; then the backup copy is tried, then the text with its wrong-typed values dropped.
@@ -75,7 +77,8 @@ public static partial class Data
         JsonNode? root;
         try
         {
-            root = JsonNode.Parse(text);
+            // Read deeper than the record may go, so a value nested past the limit is found and dropped alone.
+            root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = SalvageDepth });
         }
         catch (JsonException)
         {
@@ -89,7 +92,9 @@ public static partial class Data
         {
             try
             {
-                return root.Deserialize(contract);
+                // Through text: the serializer then names the path of a value nested too deep, rather than the
+                // node writer refusing the whole tree.
+                return JsonSerializer.Deserialize(root.ToJsonString(DeepWriter), contract);
             }
             catch (JsonException e)
             {

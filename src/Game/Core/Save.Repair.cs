@@ -37,9 +37,28 @@ public partial class Save
         foreach (City city in company.cities)
         {
             string where = $"company.cities[cityId {city.cityId}]";
+            if (!float.IsFinite(city.score))
+            {
+                // A number past the float range reads as infinity, which no commit could write back.
+                Fixed($"{where}.score {city.score} was not a finite number");
+                city.score = new City().score;
+            }
             city.Employees = NonNull(city.Employees, where + ".Employees");
             city.BuyAreas = NonNull(city.BuyAreas, where + ".BuyAreas");
             city.Areas = NonNull(city.Areas, where + ".Areas");
+            MergeTwiceEntered(city.BuyAreas, static z => z.id, static (kept, other) =>
+            {
+                kept.buyed |= other.buyed;
+                kept.paid = Math.Max(kept.paid, other.paid);
+            }, where + ".BuyAreas");
+            MergeTwiceEntered(city.Areas, static a => a.id, static (kept, other) =>
+            {
+                if (other.level > kept.level)
+                {
+                    kept.level = other.level;
+                    kept.inventoryItems = other.inventoryItems;
+                }
+            }, where + ".Areas");
             foreach (Area area in city.Areas)
             {
                 if (area.inventoryItems is not null)
@@ -66,6 +85,37 @@ public partial class Save
         {
             lastUpdate = DateTime.SpecifyKind(lastUpdate, DateTimeKind.Utc);
         }
+    }
+
+    // A zone entered twice counts once: the first entry stays in its place and takes the furthest state of the others.
+    private static void MergeTwiceEntered<T>(List<T> list, Func<T, string?> id, Action<T, T> merge, string where)
+        where T : class
+    {
+        if (list.Count < 2)
+        {
+            return;
+        }
+        var first = new Dictionary<string, T>(StringComparer.Ordinal);
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            T item = list[r];
+            string? key = id(item);
+            if (string.IsNullOrEmpty(key))
+            {
+                list[w++] = item; // no zone's entry: nothing to count twice
+                continue;
+            }
+            if (first.TryGetValue(key, out T? kept))
+            {
+                merge(kept, item);
+                Fixed($"{where} has \"{key}\" entered twice; the entries are merged");
+                continue;
+            }
+            first[key] = item;
+            list[w++] = item;
+        }
+        list.RemoveRange(w, list.Count - w);
     }
 
     private static List<T> NonNull<T>(List<T>? list, string where)
