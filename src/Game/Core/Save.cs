@@ -13,6 +13,9 @@ public partial class Save
 {
     private static Save? player;
 
+    // When the stored record said the game last ran; handed out once, so offline time is paid once per start.
+    private static DateTime? lastUpdateAtLoad;
+
     public PlayerBonus bonus = new();
     public Company company = new();
     public Settings settings = new();
@@ -49,6 +52,7 @@ public partial class Save
             }
             loaded.Repair();
             player = loaded;
+            lastUpdateAtLoad = loaded.lastUpdate;
             FirstRunControl();
         }
         return player;
@@ -115,7 +119,12 @@ public partial class Save
             Logger.Error("Save: commit of no record ignored");
             return;
         }
-        player.lastUpdate = Now();
+        // The stamp never goes back: a clock set back must not move the time away earlier and pay it twice.
+        DateTime now = Now();
+        if (now > player.lastUpdate)
+        {
+            player.lastUpdate = now;
+        }
         Data.Save(player, Data.defaultKey);
         Save.player = player;
         if (saveCloud)
@@ -199,8 +208,27 @@ public partial class Save
         }
     }
 
+    /// <summary>
+    /// The <see cref="lastUpdate"/> the record had when this run loaded it, before anything this run committed; null
+    /// once taken, so the time away is measured at most once per start.
+    /// </summary>
+    public static DateTime? TakeLastUpdateAtLoad()
+    {
+        GetPlayer();
+        DateTime? value = lastUpdateAtLoad;
+        lastUpdateAtLoad = null;
+        return value;
+    }
+
+    /// <summary>The current time, UTC, from the record's clock.</summary>
+    public static DateTime UtcNow() => Now();
+
     /// <summary>Forgets the live record so the next access loads it again (tests, a new data folder).</summary>
-    internal static void Unload() => player = null;
+    internal static void Unload()
+    {
+        player = null;
+        lastUpdateAtLoad = null;
+    }
 
     private static DateTime Now() => Clock.GetUtcNow().UtcDateTime;
 }
