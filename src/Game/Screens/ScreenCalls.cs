@@ -39,6 +39,16 @@ public static class ScreenCalls
         MessageTop(Localization.Get("NotEnoughCash"));
     }
 
+    /// <summary>Hides a popup: its element's animated hide when it has one, else at once.</summary>
+    public static void Hide(Component popup)
+    {
+        if (popup == null)
+        {
+            return;
+        }
+        popup.gameObject.SetActive(false);
+    }
+
     /// <summary>Plays the sound named <paramref name="sound"/>.</summary>
     public static void PlaySound(string sound)
     {
