@@ -1,0 +1,107 @@
+using Shopfloor.Engine;
+using Shopfloor.Engine.Hosting;
+using Shopfloor.Engine.UI;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Screens;
+using Shopfloor.Game.Services;
+using Shopfloor.Game.Tests.Core;
+using Shopfloor.Game.Tests.Services;
+
+namespace Shopfloor.Game.Tests.Screens;
+
+public sealed class OfflineEarningTests : IDisposable
+{
+    private const int Start = 500;
+    private readonly SaveSandbox sandbox = new();
+    private readonly HeadlessHost host = new(seed: 1);
+    private readonly FaultyVideoProvider video = new();
+    private readonly UIOfflineEarning popup;
+    private readonly int perHour = GameSettings.Shared.OfflineEarnHourBonus;
+
+    public OfflineEarningTests()
+    {
+        var ads = new GameObject("AdManager").AddComponent<AdManager>();
+        ads.Provider = video;
+        Canvas canvas = UiFactory.CreateCanvas("Popups");
+        RectTransform root = UiFactory.CreateRect("uiEarnings", canvas.transform);
+        root.gameObject.SetActive(false);
+        popup = root.AddComponent<UIOfflineEarning>();
+        popup.txtOfflineEarn = UiFactory.CreateText("txtOfflineEarn", root.transform, "", 40f, Color.white);
+        popup.uiBonus = BonusBarTests.Build(root.transform);
+        host.Step();
+    }
+
+    public void Dispose() => sandbox.Dispose();
+
+    [Theory]
+    [InlineData(-4.0, 3, 2)]
+    [InlineData(-2.5, 2, 2)]
+    [InlineData(-1.0, 0, 0)]
+    [InlineData(2.0, 0, 0)]
+    public void The_start_pays_the_time_away_and_the_promo_bonus_on_top(double savedHoursFromNow, int hours, int bonusX)
+    {
+        StartWithSave(savedHoursFromNow);
+
+        host.RunFor(3.2f);
+        int paid = hours * perHour;
+        Assert.Equal(Start + paid, Save.ins.money);
+        Assert.Equal(hours > 0, popup.gameObject.activeSelf);
+        if (hours == 0)
+        {
+            return;
+        }
+        Assert.True(popup.uiBonus!.gameObject.activeSelf);
+
+        BonusBarTests.StopInTheTwoZone(host, popup.uiBonus);
+        host.RunFor(1.7f);
+        video.CloseEarly();
+        host.RunFor(4f);
+
+        Assert.Equal(Start + paid + bonusX * paid, Save.ins.money);
+        Assert.False(popup.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Skipping_keeps_what_was_paid_and_a_second_check_pays_nothing()
+    {
+        StartWithSave(-4.0);
+        host.RunFor(3.2f);
+        popup.uiBonus!.BtnSkipAd();
+        host.Step();
+
+        popup.CheckEarnings();
+        host.RunFor(4f);
+
+        Assert.Equal(Start + 3 * perHour, Save.ins.money);
+        Assert.False(popup.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_clock_set_back_pays_nothing_then_the_next_honest_start_counts_from_the_saved_time()
+    {
+        StartWithSave(2.0);
+        host.RunFor(3.2f);
+        Save.AddMoney(1, false);
+        Assert.Equal(Start + 1, Save.ins.money);
+
+        // Three hours of honest time later the game starts again: one hour past the saved stamp.
+        sandbox.Restart();
+        Save.Clock = new FixedClock(SaveSandbox.Stamp.AddHours(4.5));
+        popup.CheckEarnings();
+        host.RunFor(3.2f);
+
+        Assert.Equal(Start + 1 + 2 * perHour, Save.ins.money);
+    }
+
+    private void StartWithSave(double savedHoursFromNow)
+    {
+        Data.Save(new Save { money = Start, firstRunCheck = true, lastUpdate = SaveSandbox.Stamp.AddHours(savedHoursFromNow) }, Data.defaultKey);
+        sandbox.Restart();
+        popup.CheckEarnings();
+    }
+
+    private sealed class FixedClock(DateTime now) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => new(now);
+    }
+}
