@@ -69,13 +69,13 @@ public static class StoreSimulationProbe
         long rssStart = Environment.WorkingSet;
         int gcStart = GC.CollectionCount(0);
         long allocStart = GC.GetAllocatedBytesForCurrentThread();
-        const int Slices = 10;
-        float slice = seconds / Slices;
+        const int sliceCount = 10;
+        float slice = seconds / sliceCount;
         int frames = 0;
-        var sliceSpeeds = new List<double>(Slices);
+        var sliceSpeeds = new List<double>(sliceCount);
         double cpuStart = ThreadCpuSeconds();
         var total = Stopwatch.StartNew();
-        for (int i = 0; i < Slices; i++)
+        for (int i = 0; i < sliceCount; i++)
         {
             var watch = Stopwatch.StartNew();
             frames += host.RunFor(slice);
@@ -94,7 +94,7 @@ public static class StoreSimulationProbe
             $"RSS {rssStart >> 20} MB -> {rssEnd >> 20} MB, {GameLoop.Current?.ExceptionCount} exceptions"));
         Console.WriteLine(StoreLine());
         sliceSpeeds.Sort();
-        Console.WriteLine($"slices: median {sliceSpeeds[Slices / 2]:0}x, best {sliceSpeeds[^1]:0}x (a busy machine slows single slices)");
+        Console.WriteLine($"slices: median {sliceSpeeds[sliceCount / 2]:0}x, best {sliceSpeeds[^1]:0}x (a busy machine slows single slices)");
         Stop(folder);
         return 0;
     }

@@ -10,7 +10,7 @@ public static class GameInput
 {
     private static InputFrame current = new();
     private static InputFrame previous = new();
-    private static readonly Dictionary<string, float> axisOverrides = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, float> AxisOverrides = new(StringComparer.Ordinal);
 
     /// <summary>The device backend; the headless host keeps a <see cref="ScriptedInput"/>.</summary>
     public static IInputBackend Backend { get; set; } = new ScriptedInput();
@@ -44,7 +44,7 @@ public static class GameInput
         Backend = backend ?? new ScriptedInput();
         current = new InputFrame();
         previous = new InputFrame();
-        axisOverrides.Clear();
+        AxisOverrides.Clear();
         IsPointerOverUI = null;
     }
 
@@ -89,7 +89,7 @@ public static class GameInput
     /// </summary>
     public static float GetAxis(string name)
     {
-        if (axisOverrides.TryGetValue(name, out float v))
+        if (AxisOverrides.TryGetValue(name, out float v))
         {
             return v;
         }
@@ -120,9 +120,9 @@ public static class GameInput
     }
 
     /// <summary>Stores a value for a named axis (the virtual thumb stick writes its axes here).</summary>
-    public static void SetAxis(string name, float value) => axisOverrides[name] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+    public static void SetAxis(string name, float value) => AxisOverrides[name] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
 
-    public static void ClearAxis(string name) => axisOverrides.Remove(name);
+    public static void ClearAxis(string name) => AxisOverrides.Remove(name);
 
     public static string clipboard
     {

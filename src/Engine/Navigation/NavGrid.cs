@@ -145,14 +145,14 @@ public sealed partial class NavGrid
     /// </summary>
     internal bool NearestCell(double gx, double gz, double maxCells, int[]? regions, int region, out int bestX, out int bestZ)
     {
-        const double Far = 1 << 30;
-        long cx = (long)Math.Floor(Math.Clamp(gx, -Far, Far));
-        long cz = (long)Math.Floor(Math.Clamp(gz, -Far, Far));
+        const double far = 1 << 30;
+        long cx = (long)Math.Floor(Math.Clamp(gx, -far, far));
+        long cz = (long)Math.Floor(Math.Clamp(gz, -far, far));
         long outX = cx < 0 ? -cx : cx >= Width ? cx - (Width - 1) : 0;
         long outZ = cz < 0 ? -cz : cz >= Depth ? cz - (Depth - 1) : 0;
         long firstRing = Math.Max(outX, outZ);
         // Past this ring every cell is off the grid.
-        long lastRing = Math.Min((long)Math.Ceiling(Math.Min(maxCells, Far)) + 1, firstRing + Math.Max(Width, Depth) + 1);
+        long lastRing = Math.Min((long)Math.Ceiling(Math.Min(maxCells, far)) + 1, firstRing + Math.Max(Width, Depth) + 1);
         double bestSq = maxCells * maxCells;
         bestX = -1;
         bestZ = -1;
@@ -225,11 +225,11 @@ public sealed partial class NavGrid
         double deltaZ = stepZ != 0 ? 1.0 / Math.Abs(dz) : double.PositiveInfinity;
         double nextX = stepX > 0 ? (ix + 1 - fx) * deltaX : stepX < 0 ? (fx - ix) * deltaX : double.PositiveInfinity;
         double nextZ = stepZ > 0 ? (iz + 1 - fz) * deltaZ : stepZ < 0 ? (fz - iz) * deltaZ : double.PositiveInfinity;
-        const double CornerEpsilon = 1e-9;
+        const double cornerEpsilon = 1e-9;
         int guard = Math.Abs(endX - ix) + Math.Abs(endZ - iz);
         while ((ix != endX || iz != endZ) && guard-- > 0)
         {
-            if (Math.Abs(nextX - nextZ) < CornerEpsilon)
+            if (Math.Abs(nextX - nextZ) < cornerEpsilon)
             {
                 // Through a corner: the agent's body would brush both neighbours.
                 if (!IsWalkable(ix + stepX, iz) || !IsWalkable(ix, iz + stepZ))

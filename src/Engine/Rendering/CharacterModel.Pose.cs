@@ -68,41 +68,41 @@ public sealed partial class CharacterModel
         switch (state)
         {
             case StateHappy:
-            {
-                float k = MathF.Sin(clock * 9f);
-                bodyY += MathF.Abs(k) * 0.05f;
-                armLRoll = -150f + k * 12f;
-                armRRoll = 150f - k * 12f;
-                armLPitch = armRPitch = -10f;
-                headPitch = -12f;
-                break;
-            }
+                {
+                    float k = MathF.Sin(clock * 9f);
+                    bodyY += MathF.Abs(k) * 0.05f;
+                    armLRoll = -150f + k * 12f;
+                    armRRoll = 150f - k * 12f;
+                    armLPitch = armRPitch = -10f;
+                    headPitch = -12f;
+                    break;
+                }
             case StateHappyJump:
-            {
-                float jump = MathF.Abs(MathF.Sin(clock * 5.5f));
-                bodyY += jump * 0.45f;
-                armLRoll = -140f - jump * 25f;
-                armRRoll = 140f + jump * 25f;
-                armLPitch = armRPitch = -15f;
-                legLPitch = legRPitch = -jump * 25f;
-                headPitch = -15f;
-                break;
-            }
+                {
+                    float jump = MathF.Abs(MathF.Sin(clock * 5.5f));
+                    bodyY += jump * 0.45f;
+                    armLRoll = -140f - jump * 25f;
+                    armRRoll = 140f + jump * 25f;
+                    armLPitch = armRPitch = -15f;
+                    legLPitch = legRPitch = -jump * 25f;
+                    headPitch = -15f;
+                    break;
+                }
             case StateDance:
-            {
-                float beat = clock * 7f;
-                hipsRoll = MathF.Sin(beat) * 10f;
-                hipsYaw = MathF.Sin(beat * 0.5f) * 20f;
-                bodyY += MathF.Abs(MathF.Sin(beat)) * 0.08f;
-                armLRoll = -100f + MathF.Sin(beat) * 40f;
-                armRRoll = 100f + MathF.Sin(beat + MathF.PI) * 40f;
-                armLPitch = MathF.Cos(beat) * 30f;
-                armRPitch = -MathF.Cos(beat) * 30f;
-                legLPitch = MathF.Max(0f, MathF.Sin(beat)) * -30f;
-                legRPitch = MathF.Max(0f, -MathF.Sin(beat)) * -30f;
-                headPitch = MathF.Sin(beat * 2f) * 8f;
-                break;
-            }
+                {
+                    float beat = clock * 7f;
+                    hipsRoll = MathF.Sin(beat) * 10f;
+                    hipsYaw = MathF.Sin(beat * 0.5f) * 20f;
+                    bodyY += MathF.Abs(MathF.Sin(beat)) * 0.08f;
+                    armLRoll = -100f + MathF.Sin(beat) * 40f;
+                    armRRoll = 100f + MathF.Sin(beat + MathF.PI) * 40f;
+                    armLPitch = MathF.Cos(beat) * 30f;
+                    armRPitch = -MathF.Cos(beat) * 30f;
+                    legLPitch = MathF.Max(0f, MathF.Sin(beat)) * -30f;
+                    legRPitch = MathF.Max(0f, -MathF.Sin(beat)) * -30f;
+                    headPitch = MathF.Sin(beat * 2f) * 8f;
+                    break;
+                }
         }
 
         // Sitting: thighs forward, knees implied, the body lowered onto a seat; blends in and out.

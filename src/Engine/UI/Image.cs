@@ -61,15 +61,15 @@ public sealed class Image : Graphic
         switch (fillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                float w = drawn.width * fill;
-                return fillOrigin == 1 ? new Rect(drawn.xMax - w, drawn.y, w, drawn.height) : new Rect(drawn.x, drawn.y, w, drawn.height);
-            }
+                {
+                    float w = drawn.width * fill;
+                    return fillOrigin == 1 ? new Rect(drawn.xMax - w, drawn.y, w, drawn.height) : new Rect(drawn.x, drawn.y, w, drawn.height);
+                }
             case FillMethod.Vertical:
-            {
-                float h = drawn.height * fill;
-                return fillOrigin == 1 ? new Rect(drawn.x, drawn.y, drawn.width, h) : new Rect(drawn.x, drawn.yMax - h, drawn.width, h);
-            }
+                {
+                    float h = drawn.height * fill;
+                    return fillOrigin == 1 ? new Rect(drawn.x, drawn.y, drawn.width, h) : new Rect(drawn.x, drawn.yMax - h, drawn.width, h);
+                }
             default:
                 return drawn;
         }

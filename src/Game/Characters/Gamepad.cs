@@ -12,7 +12,7 @@ namespace Shopfloor.Game.Characters;
 /// </summary>
 public static class Gamepad
 {
-    private static readonly Dictionary<string, Button> buttons = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Button> Buttons = new(StringComparer.Ordinal);
     private static GameLoop? owningLoop;
 
     /// <summary>Stores <paramref name="value"/> (clamped to -1..1) for the axis <paramref name="name"/>.</summary>
@@ -91,12 +91,12 @@ public static class Gamepad
         if (owningLoop != GameLoop.Current)
         {
             owningLoop = GameLoop.Current;
-            buttons.Clear();
+            Buttons.Clear();
         }
-        if (!buttons.TryGetValue(name, out Button? b) && create)
+        if (!Buttons.TryGetValue(name, out Button? b) && create)
         {
             b = new Button();
-            buttons[name] = b;
+            Buttons[name] = b;
         }
         return b;
     }

@@ -14,7 +14,9 @@ public abstract class Singleton<T> : Component
     /// <summary>Also look at inactive objects when no active instance exists.</summary>
     public static bool searchDisableObjects;
 
+#pragma warning disable IDE1006 // the name the game's design gives it
     private static readonly object lockObject = new();
+#pragma warning restore IDE1006
     private static T? instance;
 
     // The loop the cached instance lives in; an instance of another loop (an earlier headless run) is not this game's.

@@ -16,6 +16,7 @@ public static class MonoExtensions
     public const string CounterSeparator = ".";
 
     /// <summary>Calls <paramref name="action"/>, an operation of <paramref name="me"/>, after <paramref name="time"/> seconds of game time; a pending call of it is cancelled first.</summary>
+#pragma warning disable IDE1006 // the names the game's design gives these operations
     public static void _Invoke(this Component me, Action action, float time)
     {
         if (!IsOwnOperation(me, action, nameof(_Invoke)))
@@ -45,6 +46,7 @@ public static class MonoExtensions
             me.CancelInvoke(action);
         }
     }
+#pragma warning restore IDE1006
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="time"/> seconds of game time, unless <paramref name="me"/> is disabled or destroyed first.</summary>
     public static Engine.Routines.Coroutine? Coroutine(this Component me, Action action, float time)

@@ -23,7 +23,7 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void Languages_load_from_the_folder_and_terms_come_from_the_current_one()
+    public void LanguagesLoadFromTheFolderAndTermsComeFromTheCurrentOne()
     {
         Localization.LoadFromContent("en");
 
@@ -36,7 +36,7 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_term_shows_its_key_and_is_logged_once()
+    public void AMissingTermShowsItsKeyAndIsLoggedOnce()
     {
         Localization.LoadFromContent("en");
 
@@ -53,7 +53,7 @@ public sealed class LocalizationTests : IDisposable
     [InlineData("TR")]
     [InlineData("Turkish")]
     [InlineData("turkish")]
-    public void Switching_language_changes_terms_and_raises_the_event_once(string choice)
+    public void SwitchingLanguageChangesTermsAndRaisesTheEventOnce(string choice)
     {
         Localization.LoadFromContent("en");
         changes.Clear();
@@ -67,7 +67,7 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void An_unknown_language_is_refused_and_the_current_one_stays()
+    public void AnUnknownLanguageIsRefusedAndTheCurrentOneStays()
     {
         Localization.LoadFromContent("tr");
         changes.Clear();
@@ -80,7 +80,7 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void A_term_missing_in_the_new_language_is_logged_again_after_a_switch()
+    public void ATermMissingInTheNewLanguageIsLoggedAgainAfterASwitch()
     {
         Localization.LoadFromContent("en");
         Assert.Equal("English", Localization.Get("English"));
@@ -92,7 +92,7 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void Without_languages_every_term_is_its_key()
+    public void WithoutLanguagesEveryTermIsItsKey()
     {
         Localization.Load(Path.Combine(content.Root, "Nowhere"));
 
@@ -114,7 +114,7 @@ public sealed class LocalizationTests : IDisposable
     [InlineData(null, "en", "US")]
     [InlineData("", "", "US")]
     [InlineData(null, null, "US")]
-    public void The_region_comes_from_the_locale_environment(string? lcAll, string? lang, string region)
+    public void TheRegionComesFromTheLocaleEnvironment(string? lcAll, string? lang, string region)
     {
         Assert.Equal(region, Localization.RegionFromLocale(lcAll, lang));
     }
@@ -124,7 +124,7 @@ public sealed class LocalizationTests : IDisposable
     [InlineData("C", "en_US.UTF-8", "en")]
     [InlineData("C.UTF-8", null, null)]
     [InlineData(null, null, null)]
-    public void The_locale_names_the_language_to_start_with(string? lcAll, string? lang, string? language)
+    public void TheLocaleNamesTheLanguageToStartWith(string? lcAll, string? lang, string? language)
     {
         Assert.Equal(language, Localization.LanguageFromLocale(lcAll, lang));
     }

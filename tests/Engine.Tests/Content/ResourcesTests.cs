@@ -16,7 +16,7 @@ public sealed class ResourcesTests : IDisposable
     public void Dispose() => content.Dispose();
 
     [Fact]
-    public void A_record_with_public_fields_loads_with_comments_trailing_commas_and_either_enum_form()
+    public void ARecordWithPublicFieldsLoadsWithCommentsTrailingCommasAndEitherEnumForm()
     {
         content.With("Settings/Settings.json", """
             {
@@ -52,7 +52,7 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
-    public void A_json_file_wins_over_a_txt_file_of_the_same_name()
+    public void AJsonFileWinsOverATxtFileOfTheSameName()
     {
         content.With("Both.json", "json").With("Both.txt", "txt");
 
@@ -60,7 +60,7 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_path_gives_null_and_one_line_naming_it()
+    public void AMissingPathGivesNullAndOneLineNamingIt()
     {
         Assert.Null(Resources.Load<Record>("Textures/Flag/XX"));
         Assert.Null(Resources.Load<string>("Textures/Flag/YY"));
@@ -97,7 +97,7 @@ public sealed class ResourcesTests : IDisposable
     [InlineData("Cities/\nsecret")]
     [InlineData("")]
     [InlineData("   ")]
-    public void A_path_that_could_leave_the_content_folder_is_refused(string path)
+    public void APathThatCouldLeaveTheContentFolderIsRefused(string path)
     {
         File.WriteAllText(Path.Combine(content.Outer, "secret.txt"), "outside");
 
@@ -108,7 +108,7 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
-    public void Load_all_refuses_a_folder_outside_the_content_folder()
+    public void LoadAllRefusesAFolderOutsideTheContentFolder()
     {
         File.WriteAllText(Path.Combine(content.Outer, "secret.json"), "{ \"name\": \"outside\" }");
 
@@ -117,7 +117,7 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
-    public void Load_all_reads_one_folder_in_name_order_and_skips_what_fails()
+    public void LoadAllReadsOneFolderInNameOrderAndSkipsWhatFails()
     {
         content.With("Cities/b.json", "{ \"name\": \"B\" }")
             .With("Cities/a.json", "{ \"name\": \"A\" }")
@@ -134,7 +134,7 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
-    public void A_generated_asset_is_returned_by_name_and_only_as_its_own_type()
+    public void AGeneratedAssetIsReturnedByNameAndOnlyAsItsOwnType()
     {
         var sprite = new Record { name = "flag" };
         content.With("Textures/Flag/TR.json", "{ \"name\": \"from file\" }");

@@ -45,7 +45,7 @@ public sealed class AppInfoTests : IDisposable
     [InlineData("https://a.com/\u0000", false)]
     [InlineData(" https://a.com", false)]
     [InlineData("-https://a.com", false)]
-    public void Only_absolute_web_links_reach_the_launcher(string? url, bool opens)
+    public void OnlyAbsoluteWebLinksReachTheLauncher(string? url, bool opens)
     {
         bool launched = AppInfo.OpenURL(url!);
 
@@ -65,7 +65,7 @@ public sealed class AppInfoTests : IDisposable
     }
 
     [Fact]
-    public void A_launcher_that_fails_makes_open_report_false()
+    public void ALauncherThatFailsMakesOpenReportFalse()
     {
         AppInfo.Launcher = (_, _) => false;
 
@@ -74,7 +74,7 @@ public sealed class AppInfoTests : IDisposable
     }
 
     [Fact]
-    public void Quit_is_requested_once_until_reset()
+    public void QuitIsRequestedOnceUntilReset()
     {
         int raised = 0;
         void OnQuit() => raised++;
@@ -103,7 +103,7 @@ public sealed class AppInfoTests : IDisposable
     [InlineData(-1, -1)]
     [InlineData(0, -1)]
     [InlineData(-30, -1)]
-    public void The_target_frame_rate_is_positive_or_minus_one(int set, int expected)
+    public void TheTargetFrameRateIsPositiveOrMinusOne(int set, int expected)
     {
         AppInfo.targetFrameRate = set;
 
@@ -111,7 +111,7 @@ public sealed class AppInfoTests : IDisposable
     }
 
     [Fact]
-    public void The_version_is_a_release_number_without_build_metadata()
+    public void TheVersionIsAReleaseNumberWithoutBuildMetadata()
     {
         string version = AppInfo.VersionOf(typeof(AppInfoTests).Assembly);
 

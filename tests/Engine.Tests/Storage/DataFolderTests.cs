@@ -11,7 +11,7 @@ public sealed class DataFolderTests
     [InlineData(null, "", "/home/player/.local/share/shopfloor")]
     [InlineData(null, null, "/home/player/.local/share/shopfloor")]
     [InlineData(null, "relative/xdg", "/home/player/.local/share/shopfloor")]
-    public void The_folder_follows_the_override_then_xdg_then_home(string? overrideDir, string? xdg, string expected)
+    public void TheFolderFollowsTheOverrideThenXdgThenHome(string? overrideDir, string? xdg, string expected)
     {
         if (OperatingSystem.IsWindows())
         {
@@ -23,7 +23,7 @@ public sealed class DataFolderTests
     }
 
     [Fact]
-    public void A_relative_override_is_made_absolute_and_the_folder_is_created()
+    public void ARelativeOverrideIsMadeAbsoluteAndTheFolderIsCreated()
     {
         string name = "shopfloor-data-" + Guid.NewGuid().ToString("N");
         string expected = Path.GetFullPath(name);
@@ -41,7 +41,7 @@ public sealed class DataFolderTests
     }
 
     [Fact]
-    public void The_xdg_folder_is_created_when_missing()
+    public void TheXdgFolderIsCreatedWhenMissing()
     {
         string xdg = Path.Combine(Path.GetTempPath(), "shopfloor-xdg-" + Guid.NewGuid().ToString("N"));
         try

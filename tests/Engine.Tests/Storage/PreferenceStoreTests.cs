@@ -14,7 +14,7 @@ public sealed class PreferenceStoreTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void Every_type_survives_a_reload_and_keeps_its_json_kind()
+    public void EveryTypeSurvivesAReloadAndKeepsItsJsonKind()
     {
         string text = "çay \"quoted\"\nline\t\u0001 İı 🛒";
         var store = Open();
@@ -50,7 +50,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Deletions_are_kept_and_the_previous_file_stays_as_the_backup()
+    public void DeletionsAreKeptAndThePreviousFileStaysAsTheBackup()
     {
         var store = Open();
         store.SetString("A", "first");
@@ -71,7 +71,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_save_leaves_only_the_file_and_its_backup()
+    public void ASaveLeavesOnlyTheFileAndItsBackup()
     {
         var store = Open();
         store.SetInt("Money", 1);
@@ -84,7 +84,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Saving_an_unchanged_store_writes_nothing()
+    public void SavingAnUnchangedStoreWritesNothing()
     {
         var store = Open();
         store.SetInt("Money", 5);
@@ -97,7 +97,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_save_cut_off_before_the_rename_leaves_the_old_file_whole()
+    public void ASaveCutOffBeforeTheRenameLeavesTheOldFileWhole()
     {
         var store = Open();
         store.SetString("SaveData", "old");
@@ -125,7 +125,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CrashStates))]
-    public void A_crash_during_save_keeps_the_last_saved_data(string state, byte[]? temp, bool lostMain)
+    public void ACrashDuringSaveKeepsTheLastSavedData(string state, byte[]? temp, bool lostMain)
     {
         var store = Open();
         store.SetInt("Money", 10);
@@ -162,7 +162,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CorruptTexts))]
-    public void A_corrupt_file_is_moved_aside_and_the_backup_is_used(string corrupt)
+    public void ACorruptFileIsMovedAsideAndTheBackupIsUsed(string corrupt)
     {
         var store = Open();
         store.SetString("Name", "old");
@@ -183,7 +183,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_corrupt_file_without_a_backup_gives_an_empty_store_and_stays_on_disk()
+    public void ACorruptFileWithoutABackupGivesAnEmptyStoreAndStaysOnDisk()
     {
         File.WriteAllText(folder.Prefs, "{ broken");
 
@@ -199,7 +199,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_corrupt_backup_is_moved_aside_too_so_later_saves_cannot_replace_it()
+    public void ACorruptBackupIsMovedAsideTooSoLaterSavesCannotReplaceIt()
     {
         File.WriteAllText(folder.Prefs, "{ broken main");
         File.WriteAllText(folder.Backup, "{ broken backup");
@@ -216,7 +216,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Two_corrupt_files_in_the_same_second_get_different_names()
+    public void TwoCorruptFilesInTheSameSecondGetDifferentNames()
     {
         File.WriteAllText(folder.Prefs, "first");
         Open();
@@ -228,7 +228,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_value_of_the_wrong_type_reads_as_the_default_and_is_logged_once()
+    public void AValueOfTheWrongTypeReadsAsTheDefaultAndIsLoggedOnce()
     {
         var store = Open();
         store.SetString("Text", "12");
@@ -245,7 +245,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Values_the_store_cannot_read_are_written_back_unchanged()
+    public void ValuesTheStoreCannotReadAreWrittenBackUnchanged()
     {
         File.WriteAllText(folder.Prefs, """
             {
@@ -274,7 +274,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Bad_keys_and_values_are_refused_with_a_log_line()
+    public void BadKeysAndValuesAreRefusedWithALogLine()
     {
         var store = Open();
         store.SetInt("", 1);
@@ -292,7 +292,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_file_with_a_byte_order_mark_reads()
+    public void AFileWithAByteOrderMarkReads()
     {
         File.WriteAllText(folder.Prefs, "{ \"Money\": 7 }", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
 

@@ -13,7 +13,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void Calls_go_to_the_current_store()
+    public void CallsGoToTheCurrentStore()
     {
         Prefs.Current = new PreferenceStore(folder.Path);
         Prefs.SetString("SaveData", "{}");
@@ -29,7 +29,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_store_reads_give_defaults_and_the_gap_is_logged_once()
+    public void WithoutAStoreReadsGiveDefaultsAndTheGapIsLoggedOnce()
     {
         Prefs.Current = null;
 

@@ -24,7 +24,7 @@ public class WobbleRestTests
 
     [Theory]
     [MemberData(nameof(Interruptions))]
-    public void A_shaken_position_ends_at_its_rest(string interruption)
+    public void AShakenPositionEndsAtItsRest(string interruption)
     {
         var rig = new TweenRig();
         Transform t = rig.Make("counter", Rest);
@@ -76,7 +76,7 @@ public class WobbleRestTests
     }
 
     [Fact]
-    public void A_shaken_rotation_and_a_punched_scale_go_back_when_killed_half_way()
+    public void AShakenRotationAndAPunchedScaleGoBackWhenKilledHalfWay()
     {
         var rig = new TweenRig();
         Transform t = rig.Make();
@@ -92,7 +92,7 @@ public class WobbleRestTests
     }
 
     [Fact]
-    public void A_move_killed_half_way_stays_where_it_was_stopped()
+    public void AMoveKilledHalfWayStaysWhereItWasStopped()
     {
         var rig = new TweenRig();
         Transform t = rig.Make();

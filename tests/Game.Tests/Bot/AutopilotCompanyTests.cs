@@ -26,7 +26,7 @@ public sealed class AutopilotCompanyTests : IDisposable
     [InlineData(Start.NoCompany, false, "Autopilot Market", "US", 0, 1)]
     [InlineData(Start.NoCompany, true, "Autopilot Market", "TR", 0, 1)]
     [InlineData(Start.NamedWithoutCity, false, "Corner Shop", "US", 4, 6)]
-    public void A_company_is_founded_or_completed_like_the_company_screen_does_and_kept_in_the_save(
+    public void ACompanyIsFoundedOrCompletedLikeTheCompanyScreenDoesAndKeptInTheSave(
         Start start, bool testCountry, string name, string country, int color1, int color2)
     {
         GameSettings.Shared.testCountryEnabled = testCountry;
@@ -56,7 +56,7 @@ public sealed class AutopilotCompanyTests : IDisposable
     }
 
     [Fact]
-    public void A_company_with_its_city_is_left_as_it_is()
+    public void ACompanyWithItsCityIsLeftAsItIs()
     {
         Save.Company company = Save.ins.company;
         company.companyName = "Old Co";

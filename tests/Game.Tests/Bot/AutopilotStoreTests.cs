@@ -63,7 +63,7 @@ public sealed class AutopilotStoreTests : IDisposable
     }
 
     [Fact]
-    public void From_no_company_it_founds_one_takes_the_start_cash_opens_the_first_zones_and_stocks_the_shelf_on_foot()
+    public void FromNoCompanyItFoundsOneTakesTheStartCashOpensTheFirstZonesAndStocksTheShelfOnFoot()
     {
         Open();
         StoreScene.Store store = StoreScene.Current!;
@@ -93,7 +93,7 @@ public sealed class AutopilotStoreTests : IDisposable
     }
 
     [Fact]
-    public void With_the_stick_not_read_it_gets_nowhere_because_it_plays_only_through_the_stick()
+    public void WithTheStickNotReadItGetsNowhereBecauseItPlaysOnlyThroughTheStick()
     {
         Open();
         Assert.True(world.Host.StepUntil(() => Player is not null, 600));

@@ -120,7 +120,7 @@ public class BotWalkerTests
     }
 
     [Fact]
-    public void A_spot_walled_in_is_given_up_after_a_while_of_no_headway_with_new_paths_and_wriggles_on_the_way()
+    public void ASpotWalledInIsGivenUpAfterAWhileOfNoHeadwayWithNewPathsAndWrigglesOnTheWay()
     {
         var inside = new Vector3(2.5f, 0f, 2.5f);
         (BotWalkState state, float seconds, _, BotWalker walker) = Walk(new Vector3(12f, 0f, 12f), inside, 0.35f, 60f);
@@ -132,7 +132,7 @@ public class BotWalkerTests
     }
 
     [Fact]
-    public void Without_a_grid_it_heads_straight_for_the_spot()
+    public void WithoutAGridItHeadsStraightForTheSpot()
     {
         var walker = new BotWalker();
         walker.Start(new Vector3(3f, 0f, 4f), 0.3f);

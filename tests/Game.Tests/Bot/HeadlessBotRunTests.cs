@@ -32,7 +32,7 @@ public sealed class HeadlessBotRunTests : IDisposable
     }
 
     [Fact]
-    public void A_bot_run_from_nothing_reports_each_minute_and_leaves_a_save_that_the_next_run_plays_on_from()
+    public void ABotRunFromNothingReportsEachMinuteAndLeavesASaveThatTheNextRunPlaysOnFrom()
     {
         (int exit, string[] lines) = Run(150f);
 

@@ -32,7 +32,7 @@ public sealed class ProgressReportTests : IDisposable
     }
 
     [Fact]
-    public void Writes_a_header_then_one_row_and_one_line_per_game_minute_with_the_city_figures_of_that_moment()
+    public void WritesAHeaderThenOneRowAndOneLinePerGameMinuteWithTheCityFiguresOfThatMoment()
     {
         Save.City city = Store(money: 40, completed: 3, failed: 1, bought: 4, halfPaid: 2, staff: 1, earning: 17);
         var console = new StringWriter();
@@ -66,7 +66,7 @@ public sealed class ProgressReportTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_written_is_logged_and_the_lines_still_reach_the_console()
+    public void AFolderThatCannotBeWrittenIsLoggedAndTheLinesStillReachTheConsole()
     {
         string blocked = Path.Combine(sandbox.Folder, "taken");
         File.WriteAllText(blocked, "a file where the folder should be");
@@ -83,7 +83,7 @@ public sealed class ProgressReportTests : IDisposable
     }
 
     [Fact]
-    public void Counts_game_time_by_the_frames_so_a_paused_game_writes_nothing()
+    public void CountsGameTimeByTheFramesSoAPausedGameWritesNothing()
     {
         var host = new HeadlessHost(seed: 1);
         using var report = new ProgressReport(null, null);

@@ -13,7 +13,7 @@ public class CharacterCarryingTests
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]
-    public void A_crate_is_picked_up_at_a_loaded_bay_only_with_empty_hands(int inHands, bool picksUp)
+    public void ACrateIsPickedUpAtALoadedBayOnlyWithEmptyHands(int inHands, bool picksUp)
     {
         using var rig = new CharacterRig();
         Character player = rig.Carrier<Character>(Vector3.Zero, player: true);
@@ -34,7 +34,7 @@ public class CharacterCarryingTests
     }
 
     [Fact]
-    public void An_employee_loads_only_what_the_empty_shelves_of_the_product_can_take()
+    public void AnEmployeeLoadsOnlyWhatTheEmptyShelvesOfTheProductCanTake()
     {
         using var rig = new CharacterRig();
         var managers = new GameObject("Managers");
@@ -67,7 +67,7 @@ public class CharacterCarryingTests
     }
 
     [Fact]
-    public void In_order_mode_a_shelf_turns_giver_after_the_tuned_time_and_the_count_waits_for_the_next_crate()
+    public void InOrderModeAShelfTurnsGiverAfterTheTunedTimeAndTheCountWaitsForTheNextCrate()
     {
         using var rig = new CharacterRig();
         Character player = rig.Carrier<Character>(Vector3.Zero, player: true);
@@ -95,7 +95,7 @@ public class CharacterCarryingTests
     }
 
     [Fact]
-    public void Money_is_collected_one_note_per_tenth_of_a_second_even_while_walking()
+    public void MoneyIsCollectedOneNotePerTenthOfASecondEvenWhileWalking()
     {
         using var rig = new CharacterRig(money: 10);
         Character player = rig.Carrier<Character>(new Vector3(0f, 0f, 0f), player: true);
@@ -123,7 +123,7 @@ public class CharacterCarryingTests
     }
 
     [Fact]
-    public void Giving_the_last_item_puts_the_crate_away_and_shows_the_first_register_once()
+    public void GivingTheLastItemPutsTheCrateAwayAndShowsTheFirstRegisterOnce()
     {
         using var rig = new CharacterRig();
         Character player = rig.Carrier<Character>(Vector3.Zero, player: true);
@@ -146,7 +146,7 @@ public class CharacterCarryingTests
     [InlineData(1, 2)]
     [InlineData(2, 3)]
     [InlineData(9, 10)]
-    public void The_players_hand_stack_holds_its_stack_level_plus_one(int level, int capacity)
+    public void ThePlayersHandStackHoldsItsStackLevelPlusOne(int level, int capacity)
     {
         using var rig = new CharacterRig();
         Character player = rig.Carrier<Character>(Vector3.Zero, player: true);
@@ -167,7 +167,7 @@ public class CharacterCarryingTests
 
     [Theory]
     [MemberData(nameof(LevelRuns))]
-    public void The_body_model_shows_the_highest_level_reached(int[] levels, int shownModel)
+    public void TheBodyModelShowsTheHighestLevelReached(int[] levels, int shownModel)
     {
         using var rig = new CharacterRig();
         Character player = rig.Carrier<Character>(Vector3.Zero, player: true);
@@ -199,7 +199,7 @@ public class CharacterCarryingTests
     }
 
     [Fact]
-    public void An_upgrade_with_effect_waits_a_second_and_shows_the_effect_for_two()
+    public void AnUpgradeWithEffectWaitsASecondAndShowsTheEffectForTwo()
     {
         using var rig = new CharacterRig();
         Character player = rig.Carrier<Character>(Vector3.Zero, player: true);

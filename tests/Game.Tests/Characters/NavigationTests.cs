@@ -27,7 +27,7 @@ public class NavigationTests
     [InlineData(0f)]
     [InlineData(0.5f)]
     [InlineData(1.5f)]
-    public void A_walker_arrives_within_its_stopping_distance_and_calls_back_once(float stopping)
+    public void AWalkerArrivesWithinItsStoppingDistanceAndCallsBackOnce(float stopping)
     {
         using var rig = new CharacterRig();
         CharacterRig.Floor(40f, NavObstacle.Box(new Vector3(0f, 0f, 5f), new Vector3(6f, 1f, 0.5f)));
@@ -51,7 +51,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void A_new_destination_cancels_the_previous_walk_and_its_callback()
+    public void ANewDestinationCancelsThePreviousWalkAndItsCallback()
     {
         using var rig = new CharacterRig();
         CharacterRig.Floor(40f);
@@ -68,7 +68,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void An_unreachable_goal_is_logged_and_the_walker_stands()
+    public void AnUnreachableGoalIsLoggedAndTheWalkerStands()
     {
         using var rig = new CharacterRig();
         // A closed room around the goal.
@@ -93,7 +93,7 @@ public class NavigationTests
     [Theory]
     [InlineData(3f, true)]
     [InlineData(30f, false)]
-    public void A_goal_off_the_grid_sends_the_walker_to_the_nearest_open_point_or_nowhere(float outside, bool walks)
+    public void AGoalOffTheGridSendsTheWalkerToTheNearestOpenPointOrNowhere(float outside, bool walks)
     {
         using var rig = new CharacterRig();
         CharacterRig.Floor(20f, NavObstacle.Box(new Vector3(5f, 0f, 0f), new Vector3(1f, 1f, 1f)));
@@ -113,7 +113,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void A_walker_held_off_its_goal_gives_up_instead_of_walking_forever()
+    public void AWalkerHeldOffItsGoalGivesUpInsteadOfWalkingForever()
     {
         using var rig = new CharacterRig();
         CharacterRig.Floor(30f);
@@ -130,7 +130,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void No_target_only_logs()
+    public void NoTargetOnlyLogs()
     {
         using var rig = new CharacterRig();
         CharacterRig.Floor(10f);
@@ -142,7 +142,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Moving_is_told_by_the_position_change_since_the_previous_frame()
+    public void MovingIsToldByThePositionChangeSinceThePreviousFrame()
     {
         using var rig = new CharacterRig();
         CharacterBase walker = rig.Carrier<CharacterBase>(Vector3.Zero, player: false);

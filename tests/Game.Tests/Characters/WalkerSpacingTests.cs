@@ -42,7 +42,7 @@ public sealed class WalkerSpacingTests : IDisposable
     }
 
     [Fact]
-    public void Over_an_hour_of_play_no_two_walkers_stand_inside_each_other_for_more_than_a_moment()
+    public void OverAnHourOfPlayNoTwoWalkersStandInsideEachOtherForMoreThanAMoment()
     {
         world.Host.FrameTime = FrameTime;
         world.Load(GameScenes.GameScene);

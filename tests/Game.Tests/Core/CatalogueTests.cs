@@ -14,7 +14,7 @@ public sealed class CatalogueTests : IDisposable
     public void Dispose() => content.Dispose();
 
     [Fact]
-    public void Tuning_values_have_their_defaults_where_nothing_overrides_them()
+    public void TuningValuesHaveTheirDefaultsWhereNothingOverridesThem()
     {
         var defaults = new GameSettings();
 
@@ -30,7 +30,7 @@ public sealed class CatalogueTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_tuning_values_fill_every_progress_list()
+    public void TheShippedTuningValuesFillEveryProgressList()
     {
         GameSettings tuning = GameSettings.Shared;
 
@@ -42,7 +42,7 @@ public sealed class CatalogueTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_tuning_file_gives_the_defaults_with_a_log_line()
+    public void AMissingTuningFileGivesTheDefaultsWithALogLine()
     {
         content.Dispose();
         content = new ContentRoot(shipped: false);
@@ -52,7 +52,7 @@ public sealed class CatalogueTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_catalogue_is_a_real_store()
+    public void TheShippedCatalogueIsARealStore()
     {
         List<DatabaseItems.Item> items = Catalogue.Items.items;
 
@@ -73,7 +73,7 @@ public sealed class CatalogueTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_countries_each_have_a_flag_and_several_priced_cities()
+    public void TheShippedCountriesEachHaveAFlagAndSeveralPricedCities()
     {
         List<AssetCountry> countries = RM.GetCountries();
 
@@ -102,7 +102,7 @@ public sealed class CatalogueTests : IDisposable
     }
 
     [Fact]
-    public void Every_product_and_country_name_is_a_term_in_both_languages()
+    public void EveryProductAndCountryNameIsATermInBothLanguages()
     {
         Localization.LoadFromContent("en");
         Dictionary<string, string> english = Terms("en");
@@ -128,7 +128,7 @@ public sealed class CatalogueTests : IDisposable
     [InlineData(15, 25)]
     [InlineData(20, 25)]
     [InlineData(-3, 100)]
-    public void A_city_price_is_its_tier_entry(int tier, int price)
+    public void ACityPriceIsItsTierEntry(int tier, int price)
     {
         Assert.Equal(price, new AssetCity { tier = tier }.price);
     }
@@ -139,13 +139,13 @@ public sealed class CatalogueTests : IDisposable
     [InlineData(2, 40)]
     [InlineData(3, 30)]
     [InlineData(5, 30)]
-    public void A_country_price_is_its_tier_entry(int tier, int price)
+    public void ACountryPriceIsItsTierEntry(int tier, int price)
     {
         Assert.Equal(price, new AssetCountry { tier = tier }.price);
     }
 
     [Fact]
-    public void Cities_are_read_from_the_country_folder_then_the_new_folder()
+    public void CitiesAreReadFromTheCountryFolderThenTheNewFolder()
     {
         content.Dispose();
         content = new ContentRoot(shipped: false)
@@ -167,7 +167,7 @@ public sealed class CatalogueTests : IDisposable
     }
 
     [Fact]
-    public void A_country_without_cities_or_flag_gets_an_empty_list_and_the_default_flag()
+    public void ACountryWithoutCitiesOrFlagGetsAnEmptyListAndTheDefaultFlag()
     {
         var nowhere = new AssetCountry { name = "Nowhere", code = "ZZ" };
 
@@ -177,7 +177,7 @@ public sealed class CatalogueTests : IDisposable
     }
 
     [Fact]
-    public void Catalogue_lookups_match_ids_exactly_and_keep_product_identity()
+    public void CatalogueLookupsMatchIdsExactlyAndKeepProductIdentity()
     {
         var host = new HeadlessHost();
         DatabaseManager manager = new GameObject("Database").AddComponent<DatabaseManager>();
@@ -191,7 +191,7 @@ public sealed class CatalogueTests : IDisposable
     }
 
     [Fact]
-    public void Bad_catalogue_entries_are_fixed_or_skipped_with_a_log_line()
+    public void BadCatalogueEntriesAreFixedOrSkippedWithALogLine()
     {
         content.Dispose();
         content = new ContentRoot(shipped: false).With("Database/DatabaseItems.json", """

@@ -22,7 +22,7 @@ public sealed class DataTests : IDisposable
     [InlineData(DataMode.Preferences, true)]
     [InlineData(DataMode.Binary, true)]
     [InlineData(DataMode.Binary, false)]
-    public void A_populated_record_comes_back_whole_in_a_new_run(DataMode mode, bool encrypt)
+    public void APopulatedRecordComesBackWholeInANewRun(DataMode mode, bool encrypt)
     {
         Data.Mode = mode;
         Data.encrypt = encrypt;
@@ -39,7 +39,7 @@ public sealed class DataTests : IDisposable
     [Theory]
     [InlineData(DataMode.Preferences)]
     [InlineData(DataMode.Binary)]
-    public void Loading_an_empty_key_stores_and_returns_the_default_record(DataMode mode)
+    public void LoadingAnEmptyKeyStoresAndReturnsTheDefaultRecord(DataMode mode)
     {
         Data.Mode = mode;
 
@@ -52,7 +52,7 @@ public sealed class DataTests : IDisposable
     }
 
     [Fact]
-    public void Preference_mode_keeps_the_record_text_as_the_SaveData_string_of_prefs_json()
+    public void PreferenceModeKeepsTheRecordTextAsTheSaveDataStringOfPrefsJson()
     {
         Save record = SaveSandbox.Populated();
 
@@ -65,7 +65,7 @@ public sealed class DataTests : IDisposable
     }
 
     [Fact]
-    public void Every_binary_save_draws_a_fresh_iv_without_zero_bytes()
+    public void EveryBinarySaveDrawsAFreshIvWithoutZeroBytes()
     {
         Data.Mode = DataMode.Binary;
         Save record = SaveSandbox.Populated();
@@ -85,7 +85,7 @@ public sealed class DataTests : IDisposable
     }
 
     [Fact]
-    public void Binary_files_live_under_Saves_in_the_data_folder()
+    public void BinaryFilesLiveUnderSavesInTheDataFolder()
     {
         Data.Mode = DataMode.Binary;
 
@@ -105,7 +105,7 @@ public sealed class DataTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void An_unreadable_binary_file_gives_null_and_is_kept(string what, byte[] content, string logged)
+    public void AnUnreadableBinaryFileGivesNullAndIsKept(string what, byte[] content, string logged)
     {
         Data.Mode = DataMode.Binary;
         string path = Data.FilePath("SaveData");
@@ -125,7 +125,7 @@ public sealed class DataTests : IDisposable
     }
 
     [Fact]
-    public void A_file_written_with_another_key_does_not_read()
+    public void AFileWrittenWithAnotherKeyDoesNotRead()
     {
         Data.Mode = DataMode.Binary;
         Data.Save(SaveSandbox.Populated(), "SaveData");
@@ -145,7 +145,7 @@ public sealed class DataTests : IDisposable
     [InlineData("not base64!")]
     [InlineData("AAAA")]
     [InlineData("KLsMKNGHk20SKF93jbVqQMNN9y7KPFYALknfcXIIMJMKLsM=")]
-    public void A_key_that_is_not_32_bytes_of_base64_refuses_binary_saves(string key)
+    public void AKeyThatIsNot32BytesOfBase64RefusesBinarySaves(string key)
     {
         Data.Mode = DataMode.Binary;
         Data.keyText = key;
@@ -158,7 +158,7 @@ public sealed class DataTests : IDisposable
     }
 
     [Fact]
-    public void The_key_comes_from_the_game_settings()
+    public void TheKeyComesFromTheGameSettings()
     {
         Data.ResetSettings();
         Settings.Shared = new Settings { dataKey = "ZMJNU2xzdJLUGkzev9OYIoCtgzM7UCQuEmL5ZiMMwic=" };
@@ -167,7 +167,7 @@ public sealed class DataTests : IDisposable
     }
 
     [Fact]
-    public void Unencrypted_binary_files_hold_the_record_alone()
+    public void UnencryptedBinaryFilesHoldTheRecordAlone()
     {
         Data.Mode = DataMode.Binary;
         Data.encrypt = false;
@@ -182,7 +182,7 @@ public sealed class DataTests : IDisposable
     [InlineData("../SaveData")]
     [InlineData("a/b")]
     [InlineData("")]
-    public void Keys_that_would_leave_the_saves_folder_are_refused(string key)
+    public void KeysThatWouldLeaveTheSavesFolderAreRefused(string key)
     {
         Data.Mode = DataMode.Binary;
 
@@ -195,7 +195,7 @@ public sealed class DataTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_preference_store_the_new_record_lives_in_memory()
+    public void WithoutAPreferenceStoreTheNewRecordLivesInMemory()
     {
         Prefs.Current = null;
 

@@ -20,7 +20,7 @@ public sealed class DesktopSettingsTests : IDisposable
     }
 
     [Fact]
-    public void Changed_settings_survive_a_restart_under_their_own_key_and_leave_the_save_record_alone()
+    public void ChangedSettingsSurviveARestartUnderTheirOwnKeyAndLeaveTheSaveRecordAlone()
     {
         string saveBefore = Save.GetString();
         DesktopSettings settings = DesktopSettings.ins;
@@ -61,7 +61,7 @@ public sealed class DesktopSettingsTests : IDisposable
     [InlineData("{\"uiScale\":\"big\"}")]
     [InlineData("{\"windowMode\":\"Sideways\"}")]
     [InlineData("null")]
-    public void Text_that_does_not_read_is_kept_aside_and_the_defaults_are_used(string stored)
+    public void TextThatDoesNotReadIsKeptAsideAndTheDefaultsAreUsed(string stored)
     {
         Prefs.SetString(DesktopSettings.PreferenceKey, stored);
         Prefs.Save();
@@ -81,7 +81,7 @@ public sealed class DesktopSettingsTests : IDisposable
     [InlineData("{\"uiScale\":300,\"effectsVolume\":-2,\"musicVolume\":7}", 150, 0f, 1f)]
     [InlineData("{\"uiScale\":10}", 80, 1f, 0.8f)]
     [InlineData("{\"uiScale\":95,\"numberFormat\":9,\"windowMode\":4}", 95, 1f, 0.8f)]
-    public void Values_out_of_range_are_brought_back_into_it(string stored, int scale, float effects, float music)
+    public void ValuesOutOfRangeAreBroughtBackIntoIt(string stored, int scale, float effects, float music)
     {
         Prefs.SetString(DesktopSettings.PreferenceKey, stored);
         Prefs.Save();
@@ -94,7 +94,7 @@ public sealed class DesktopSettingsTests : IDisposable
     }
 
     [Fact]
-    public void F11_through_the_display_is_remembered()
+    public void F11ThroughTheDisplayIsRemembered()
     {
         DesktopSettings.FollowDisplay();
 

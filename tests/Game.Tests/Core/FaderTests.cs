@@ -10,7 +10,7 @@ public sealed class FaderTests
     [Theory]
     [InlineData(1f)]
     [InlineData(0f)]
-    public void A_fade_moves_linearly_in_real_time_whatever_the_time_scale(float timeScale)
+    public void AFadeMovesLinearlyInRealTimeWhateverTheTimeScale(float timeScale)
     {
         var host = new HeadlessHost { FrameTime = 0.05f };
         Fader fader = Fader.ins!;
@@ -30,7 +30,7 @@ public sealed class FaderTests
     }
 
     [Fact]
-    public void A_transparent_fader_draws_nothing_and_catches_no_pointer()
+    public void ATransparentFaderDrawsNothingAndCatchesNoPointer()
     {
         var host = new HeadlessHost { FrameTime = 0.05f };
         Fader fader = Fader.ins!;

@@ -27,7 +27,7 @@ public sealed class GameManagerTests : IDisposable
     [Theory]
     [InlineData(true, true, 60)]
     [InlineData(false, false, 30)]
-    public void Quality_switches_the_sun_shadows_and_the_frame_rate(bool high, bool shadows, int frameRate)
+    public void QualitySwitchesTheSunShadowsAndTheFrameRate(bool high, bool shadows, int frameRate)
     {
         game.HighQuality(high);
 
@@ -36,7 +36,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_game_scene_applies_the_saved_quality_when_it_starts()
+    public void TheGameSceneAppliesTheSavedQualityWhenItStarts()
     {
         Save.ins.settings.hiqhQuality = false;
 
@@ -48,7 +48,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void Pausing_has_no_counter_and_logs_each_call()
+    public void PausingHasNoCounterAndLogsEachCall()
     {
         game.PauseGame(true);
         game.PauseGame(true);
@@ -62,7 +62,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_controls_can_be_hidden_and_shown()
+    public void TheControlsCanBeHiddenAndShown()
     {
         game.ControlStatus(false);
         Assert.False(game.virtualControls!.gameObject.activeSelf);
@@ -72,7 +72,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void Showing_an_object_moves_a_temporary_camera_there_and_gives_the_view_back()
+    public void ShowingAnObjectMovesATemporaryCameraThereAndGivesTheViewBack()
     {
         Transform target = Target("Shelf", new Vector3(6f, 0f, 4f));
 
@@ -96,7 +96,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void Requests_during_a_show_wait_and_only_the_latest_one_runs()
+    public void RequestsDuringAShowWaitAndOnlyTheLatestOneRuns()
     {
         game.CameraShowObject(Target("First", Vector3.Zero), "First", 0f);
         world.Seconds(0.2f);
@@ -111,7 +111,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_second_request_is_shown_after_the_first()
+    public void ASecondRequestIsShownAfterTheFirst()
     {
         game.CameraShowObject(Target("First", Vector3.Zero), "First", 0f);
         game.CameraShowObject(Target("Second", Vector3.One), "Second", 0f);
@@ -124,7 +124,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void An_inactive_target_only_shows_the_message_a_second_later()
+    public void AnInactiveTargetOnlyShowsTheMessageASecondLater()
     {
         Transform hidden = Target("Hidden", Vector3.Zero);
         hidden.gameObject.SetActive(false);

@@ -25,7 +25,7 @@ public sealed class LoadingScreenTests : IDisposable
     [InlineData(1f, "100%")]
     [InlineData(1.7f, "100%")]
     [InlineData(-0.2f, "0%")]
-    public void The_percentage_is_the_bar_times_100_rounded_half_to_even(float bar, string text)
+    public void ThePercentageIsTheBarTimes100RoundedHalfToEven(float bar, string text)
     {
         Assert.Equal(text, LoadingScreenBase.PercentText(bar));
     }
@@ -35,13 +35,13 @@ public sealed class LoadingScreenTests : IDisposable
     [InlineData(0.45f, 0.5f)]
     [InlineData(0.9f, 1f)]
     [InlineData(1f, 1f)]
-    public void The_bar_fills_at_nine_tenths_of_the_engine_progress(float operation, float bar)
+    public void TheBarFillsAtNineTenthsOfTheEngineProgress(float operation, float bar)
     {
         Assert.Equal(bar, LoadingScreenBase.BarValue(operation), 5);
     }
 
     [Fact]
-    public void The_start_scene_goes_through_the_loading_bar_into_the_game()
+    public void TheStartSceneGoesThroughTheLoadingBarIntoTheGame()
     {
         var seen = new List<(string Text, float Fill, bool Finished)>();
         world.Load(GameScenes.StartScene);
@@ -66,7 +66,7 @@ public sealed class LoadingScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_screen_fades_through_black_around_the_scene_change()
+    public void TheScreenFadesThroughBlackAroundTheSceneChange()
     {
         world.Load(GameScenes.StartScene);
         world.Host.Step();
@@ -84,7 +84,7 @@ public sealed class LoadingScreenTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_target_scene_the_loading_scene_logs_and_stays()
+    public void WithoutATargetSceneTheLoadingSceneLogsAndStays()
     {
         SceneLoader.targetScene = "";
 
@@ -97,7 +97,7 @@ public sealed class LoadingScreenTests : IDisposable
     }
 
     [Fact]
-    public void Without_the_fade_the_scenes_change_at_once()
+    public void WithoutTheFadeTheScenesChangeAtOnce()
     {
         Settings.Shared.LoadingFade = false;
         world.Load(GameScenes.StartScene);
@@ -109,7 +109,7 @@ public sealed class LoadingScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_paused_game_that_changes_scene_is_not_left_paused()
+    public void APausedGameThatChangesSceneIsNotLeftPaused()
     {
         world.Load(GameScenes.StartScene);
         Time.timeScale = 0f;

@@ -15,7 +15,7 @@ public sealed class SaveJsonTests : IDisposable
     [Theory]
     [InlineData("save-populated.json", true)]
     [InlineData("save-new.json", false)]
-    public void The_document_has_the_fixture_keys_in_order_with_their_types(string fixture, bool populated)
+    public void TheDocumentHasTheFixtureKeysInOrderWithTheirTypes(string fixture, bool populated)
     {
         Save record = populated ? SaveSandbox.Populated(cities: 1, employeesPerCity: 2, areasPerCity: 2) : new Save();
 
@@ -25,7 +25,7 @@ public sealed class SaveJsonTests : IDisposable
     }
 
     [Fact]
-    public void Reading_the_document_back_gives_an_equal_record()
+    public void ReadingTheDocumentBackGivesAnEqualRecord()
     {
         Save original = SaveSandbox.Populated(cities: 3, employeesPerCity: 4, areasPerCity: 5);
         string json = JsonSerializer.Serialize(original, SaveJsonContext.Default.Save);
@@ -39,7 +39,7 @@ public sealed class SaveJsonTests : IDisposable
     }
 
     [Fact]
-    public void Read_only_values_in_the_text_are_ignored()
+    public void ReadOnlyValuesInTheTextAreIgnored()
     {
         const string json = """
             {"company":{"companyName":"","IsCompanyCreated":true,"cities":[{"orderCompleted":2,"orderFailed":1,"orderTotal":99}]}}
@@ -52,7 +52,7 @@ public sealed class SaveJsonTests : IDisposable
     }
 
     [Fact]
-    public void Missing_keys_keep_their_defaults_and_unknown_keys_are_ignored()
+    public void MissingKeysKeepTheirDefaultsAndUnknownKeysAreIgnored()
     {
         const string json = """
             {"money":7,"pet":"cat","company":{"hq":{"x":1},"cities":[{"cityId":4,"Areas":[{"id":"A","extra":[1,2]}]}]}}
@@ -76,7 +76,7 @@ public sealed class SaveJsonTests : IDisposable
     [InlineData("2025-03-04T05:06:07.1234567Z", "2025-03-04T05:06:07.1234567Z")]
     [InlineData("2025-03-04T08:06:07+03:00", "2025-03-04T05:06:07Z")]
     [InlineData("2025-03-04T05:06:07", "2025-03-04T05:06:07Z")]
-    public void The_time_stamp_is_written_and_read_as_utc(string stored, string written)
+    public void TheTimeStampIsWrittenAndReadAsUtc(string stored, string written)
     {
         Prefs.Current!.SetString("SaveData", $$"""{"firstRunCheck":true,"lastUpdate":"{{stored}}"}""");
 

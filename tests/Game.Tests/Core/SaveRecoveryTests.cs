@@ -20,7 +20,7 @@ public sealed class SaveRecoveryTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void A_broken_preference_file_is_kept_aside_and_the_backup_record_is_used(string what, string content)
+    public void ABrokenPreferenceFileIsKeptAsideAndTheBackupRecordIsUsed(string what, string content)
     {
         PlayTwoCommits(money: 40);
         File.WriteAllText(sandbox.PrefsFile, content);
@@ -37,7 +37,7 @@ public sealed class SaveRecoveryTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void A_broken_preference_file_without_a_backup_starts_a_default_record(string what, string content)
+    public void ABrokenPreferenceFileWithoutABackupStartsADefaultRecord(string what, string content)
     {
         File.WriteAllText(sandbox.PrefsFile, content);
 
@@ -67,7 +67,7 @@ public sealed class SaveRecoveryTests : IDisposable
 
     [Theory]
     [MemberData(nameof(WrongTypedRecords))]
-    public void A_record_with_wrong_typed_values_keeps_its_good_values_and_the_text_aside(string what, string stored)
+    public void ARecordWithWrongTypedValuesKeepsItsGoodValuesAndTheTextAside(string what, string stored)
     {
         Prefs.SetString("SaveData", stored);
         Prefs.Save();
@@ -89,7 +89,7 @@ public sealed class SaveRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void A_record_with_wrong_typed_values_is_replaced_by_a_readable_backup()
+    public void ARecordWithWrongTypedValuesIsReplacedByAReadableBackup()
     {
         PlayTwoCommits(money: 40);
         string good = Prefs.GetString("SaveData");
@@ -122,7 +122,7 @@ public sealed class SaveRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void A_record_stored_as_an_object_instead_of_text_is_read_as_it_is()
+    public void ARecordStoredAsAnObjectInsteadOfTextIsReadAsItIs()
     {
         File.WriteAllText(sandbox.PrefsFile, """{"SaveData":{"money":12,"firstRunCheck":true,"company":{"companyName":"Kept Co"}}}""");
         sandbox.Restart();

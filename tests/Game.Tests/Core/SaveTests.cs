@@ -40,7 +40,7 @@ public sealed class SaveTests : IDisposable
 
     [Theory]
     [MemberData(nameof(MoneyCases))]
-    public void Money_stays_within_0_and_the_int_range(int balance, int amount, bool accepted, int after)
+    public void MoneyStaysWithin0AndTheIntRange(int balance, int amount, bool accepted, int after)
     {
         Save.ins.money = balance;
         Save.Commit(false);
@@ -67,7 +67,7 @@ public sealed class SaveTests : IDisposable
 
     [Theory]
     [MemberData(nameof(MoneyCases))]
-    public void Gold_stays_within_the_same_bounds_silently(int balance, int amount, bool accepted, int after)
+    public void GoldStaysWithinTheSameBoundsSilently(int balance, int amount, bool accepted, int after)
     {
         Save.ins.gold = balance;
         Save.Commit(false);
@@ -81,7 +81,7 @@ public sealed class SaveTests : IDisposable
     }
 
     [Fact]
-    public void A_fresh_installation_gets_the_default_record_with_the_first_run_done()
+    public void AFreshInstallationGetsTheDefaultRecordWithTheFirstRunDone()
     {
         Save record = Save.ins;
 
@@ -101,7 +101,7 @@ public sealed class SaveTests : IDisposable
     }
 
     [Fact]
-    public void The_first_run_control_runs_once_per_installation()
+    public void TheFirstRunControlRunsOncePerInstallation()
     {
         Save.ins.country = "XX";
         Save.Commit(false);
@@ -115,7 +115,7 @@ public sealed class SaveTests : IDisposable
     }
 
     [Fact]
-    public void The_version_check_reports_the_first_run_and_then_only_changes()
+    public void TheVersionCheckReportsTheFirstRunAndThenOnlyChanges()
     {
         var reported = new List<string>();
 
@@ -130,7 +130,7 @@ public sealed class SaveTests : IDisposable
     }
 
     [Fact]
-    public void The_version_check_before_the_first_run_control_only_stores_the_version()
+    public void TheVersionCheckBeforeTheFirstRunControlOnlyStoresTheVersion()
     {
         Save.ins.firstRunCheck = false;
 
@@ -140,7 +140,7 @@ public sealed class SaveTests : IDisposable
     }
 
     [Fact]
-    public void Every_commit_stamps_the_record_and_a_new_run_reads_it_back()
+    public void EveryCommitStampsTheRecordAndANewRunReadsItBack()
     {
         var later = new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc);
         Save.ins.levelStack = 4;
@@ -154,7 +154,7 @@ public sealed class SaveTests : IDisposable
     }
 
     [Fact]
-    public void Areas_zones_and_countries_ignore_duplicates_and_commit_only_real_changes()
+    public void AreasZonesAndCountriesIgnoreDuplicatesAndCommitOnlyRealChanges()
     {
         var city = new Save.City { cityId = 7 };
         Assert.True(Save.ins.company.AddCity(city));
@@ -184,7 +184,7 @@ public sealed class SaveTests : IDisposable
     }
 
     [Fact]
-    public void Employees_are_unique_by_their_zone()
+    public void EmployeesAreUniqueByTheirZone()
     {
         var city = new Save.City();
 
@@ -195,7 +195,7 @@ public sealed class SaveTests : IDisposable
     }
 
     [Fact]
-    public void Lookups_on_an_empty_company_find_nothing()
+    public void LookupsOnAnEmptyCompanyFindNothing()
     {
         Assert.Null(Save.ins.company.GetSelectedCity());
         Assert.Null(Save.ins.company.GetCity(0));
@@ -207,7 +207,7 @@ public sealed class SaveTests : IDisposable
     [InlineData("{not json")]
     [InlineData("null")]
     [InlineData("{\"money\":\"a lot\"}")]
-    public void Setting_the_player_from_bad_text_keeps_the_live_record(string? json)
+    public void SettingThePlayerFromBadTextKeepsTheLiveRecord(string? json)
     {
         Save live = Save.ins;
         live.money = 77;
@@ -219,7 +219,7 @@ public sealed class SaveTests : IDisposable
     }
 
     [Fact]
-    public void Setting_the_player_replaces_and_stores_the_record()
+    public void SettingThePlayerReplacesAndStoresTheRecord()
     {
         Save former = Save.ins;
         string text = Save.GetString().Replace("\"money\":0", "\"money\":500", StringComparison.Ordinal);
@@ -234,7 +234,7 @@ public sealed class SaveTests : IDisposable
     }
 
     [Fact]
-    public void A_commit_with_the_cloud_writes_through_the_cloud_component_in_the_scene()
+    public void ACommitWithTheCloudWritesThroughTheCloudComponentInTheScene()
     {
         var host = new HeadlessHost();
         var cloud = new Shopfloor.Engine.GameObject("Cloud").AddComponent<CloudRecorder>();

@@ -27,7 +27,7 @@ public sealed class SingletonTests
     }
 
     [Fact]
-    public void A_scene_manager_is_found_in_the_scene_and_found_again_after_a_scene_load()
+    public void ASceneManagerIsFoundInTheSceneAndFoundAgainAfterASceneLoad()
     {
         var host = new HeadlessHost();
         SceneManager.Register("SingletonA", _ => new GameObject("A").AddComponent<SceneManagerStub>());
@@ -51,7 +51,7 @@ public sealed class SingletonTests
     }
 
     [Fact]
-    public void Inactive_managers_are_found_only_when_asked_for()
+    public void InactiveManagersAreFoundOnlyWhenAskedFor()
     {
         var host = new HeadlessHost();
         var holder = new GameObject("Hidden");
@@ -72,7 +72,7 @@ public sealed class SingletonTests
     }
 
     [Fact]
-    public void A_lasting_manager_is_created_on_demand_once_and_survives_scene_loads()
+    public void ALastingManagerIsCreatedOnDemandOnceAndSurvivesSceneLoads()
     {
         var host = new HeadlessHost();
         SceneManager.Register("SingletonEmpty", _ => { });
@@ -90,7 +90,7 @@ public sealed class SingletonTests
     }
 
     [Fact]
-    public void A_lasting_manager_placed_in_the_scene_is_used_instead_of_a_new_one()
+    public void ALastingManagerPlacedInTheSceneIsUsedInsteadOfANewOne()
     {
         var host = new HeadlessHost();
         LastingManagerStub placed = new GameObject("Placed").AddComponent<LastingManagerStub>();

@@ -13,7 +13,7 @@ public sealed class StartupTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void A_first_start_stores_a_new_record_and_a_second_keeps_it_with_a_later_time()
+    public void AFirstStartStoresANewRecordAndASecondKeepsItWithALaterTime()
     {
         Save.Clock = new StepClock(new DateTime(2025, 6, 1, 8, 0, 0, DateTimeKind.Utc));
         world.Load(GameScenes.StartScene);
@@ -40,7 +40,7 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void The_reset_scene_clears_progress_but_keeps_settings_and_identity()
+    public void TheResetSceneClearsProgressButKeepsSettingsAndIdentity()
     {
         Save record = Save.ins;
         record.money = 900;
@@ -72,7 +72,7 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void A_first_launch_without_sign_in_goes_straight_on_and_never_checks_the_cloud()
+    public void AFirstLaunchWithoutSignInGoesStraightOnAndNeverChecksTheCloud()
     {
         FakeServices services = AddServices(signInWorks: true);
 
@@ -88,7 +88,7 @@ public sealed class StartupTests : IDisposable
     [InlineData(4, false)]
     [InlineData(3, true)]
     [InlineData(0, true)]
-    public void Sign_in_is_tried_once_and_retried_three_times_and_the_game_goes_on_either_way(int failures, bool goesOn)
+    public void SignInIsTriedOnceAndRetriedThreeTimesAndTheGameGoesOnEitherWay(int failures, bool goesOn)
     {
         FakeServices services = AddServices(signInWorks: false, failuresBeforeSuccess: failures);
         world.Load(GameScenes.StartScene);
@@ -106,7 +106,7 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void The_cloud_check_runs_once_and_marks_the_record_that_came_from_the_cloud()
+    public void TheCloudCheckRunsOnceAndMarksTheRecordThatCameFromTheCloud()
     {
         FakeServices services = AddServices(signInWorks: true);
         services.CloudRecord = Save.GetString().Replace("\"money\":0", "\"money\":321", StringComparison.Ordinal);
@@ -133,7 +133,7 @@ public sealed class StartupTests : IDisposable
     [InlineData("", "TR", "tr")]
     [InlineData("", "EN", "en")]
     [InlineData("xx", "", "en")]
-    public void The_language_follows_the_choice_then_the_record(string chosen, string stored, string expected)
+    public void TheLanguageFollowsTheChoiceThenTheRecord(string chosen, string stored, string expected)
     {
         Localization.LoadFromContent("en");
         Save.ins.language = stored;
@@ -148,7 +148,7 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void A_chosen_language_is_remembered_for_the_next_start()
+    public void AChosenLanguageIsRememberedForTheNextStart()
     {
         Assert.True(GameLanguage.Set("tr"));
         Assert.False(GameLanguage.Set("klingon"));

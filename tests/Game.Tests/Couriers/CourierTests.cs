@@ -14,7 +14,7 @@ public class CourierTests
     private static readonly Vector3 OtherRegister = new(8f, 0f, 0f);
 
     [Fact]
-    public void Couriers_line_up_in_the_order_they_reach_the_queue_and_are_sent_head_first()
+    public void CouriersLineUpInTheOrderTheyReachTheQueueAndAreSentHeadFirst()
     {
         using var rig = new StaffRig();
         CashRegisterArea register = rig.Register("R1", RegisterPosition);
@@ -41,7 +41,7 @@ public class CourierTests
     [Theory]
     [InlineData(8, 2f)]
     [InlineData(5, 5f)]
-    public void A_courier_pays_drives_off_stays_away_its_time_and_lines_up_again(int level, float away)
+    public void ACourierPaysDrivesOffStaysAwayItsTimeAndLinesUpAgain(int level, float away)
     {
         using var rig = new StaffRig(ordersRun: true);
         CashRegisterArea register = rig.Register("R1", RegisterPosition);
@@ -76,7 +76,7 @@ public class CourierTests
     }
 
     [Fact]
-    public void The_units_laid_add_up_to_the_orders_value_and_an_order_is_paid_once()
+    public void TheUnitsLaidAddUpToTheOrdersValueAndAnOrderIsPaidOnce()
     {
         using var rig = new StaffRig(ordersRun: true);
         rig.Product("Apple").price = 12.5f;
@@ -100,7 +100,7 @@ public class CourierTests
     }
 
     [Fact]
-    public void The_return_countdown_is_the_straight_trip_at_walking_speed_plus_the_time_away()
+    public void TheReturnCountdownIsTheStraightTripAtWalkingSpeedPlusTheTimeAway()
     {
         using var rig = new StaffRig();
         CashRegisterArea register = rig.Register("R1", RegisterPosition);
@@ -127,7 +127,7 @@ public class CourierTests
     }
 
     [Fact]
-    public void A_courier_whose_queue_closes_lines_up_at_another_register()
+    public void ACourierWhoseQueueClosesLinesUpAtAnotherRegister()
     {
         using var rig = new StaffRig();
         CashRegisterArea first = rig.Register("R1", RegisterPosition);
@@ -144,7 +144,7 @@ public class CourierTests
     }
 
     [Fact]
-    public void A_courier_left_without_any_register_waits_and_lines_up_when_one_opens()
+    public void ACourierLeftWithoutAnyRegisterWaitsAndLinesUpWhenOneOpens()
     {
         using var rig = new StaffRig();
         CashRegisterArea only = rig.Register("R1", RegisterPosition);
@@ -163,7 +163,7 @@ public class CourierTests
     }
 
     [Fact]
-    public void A_courier_at_a_register_that_is_destroyed_goes_back_to_a_queue()
+    public void ACourierAtARegisterThatIsDestroyedGoesBackToAQueue()
     {
         using var rig = new StaffRig(ordersRun: true);
         CashRegisterArea doomed = rig.Register("R1", RegisterPosition);
@@ -182,7 +182,7 @@ public class CourierTests
     }
 
     [Fact]
-    public void Money_still_being_laid_when_the_register_goes_reaches_the_purse()
+    public void MoneyStillBeingLaidWhenTheRegisterGoesReachesThePurse()
     {
         using var rig = new StaffRig(ordersRun: true);
         CashRegisterArea register = rig.Register("R1", RegisterPosition);
@@ -205,7 +205,7 @@ public class CourierTests
     }
 
     [Fact]
-    public void An_order_that_fails_while_its_courier_waits_at_the_register_sends_it_back_in_line()
+    public void AnOrderThatFailsWhileItsCourierWaitsAtTheRegisterSendsItBackInLine()
     {
         using var rig = new StaffRig(ordersRun: true);
         CashRegisterArea register = rig.Register("R1", RegisterPosition);
@@ -225,7 +225,7 @@ public class CourierTests
     }
 
     [Fact]
-    public void A_courier_finding_every_queue_full_joins_as_soon_as_a_place_frees_up()
+    public void ACourierFindingEveryQueueFullJoinsAsSoonAsAPlaceFreesUp()
     {
         using var rig = new StaffRig(ordersRun: true);
         CashRegisterArea register = rig.Register("R1", RegisterPosition, queueLength: 1);
@@ -243,7 +243,7 @@ public class CourierTests
     }
 
     [Fact]
-    public void A_courier_that_is_nowhere_finds_a_queue_again()
+    public void ACourierThatIsNowhereFindsAQueueAgain()
     {
         using var rig = new StaffRig();
         CashRegisterArea register = rig.Register("R1", RegisterPosition);

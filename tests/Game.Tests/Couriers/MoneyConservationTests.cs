@@ -12,7 +12,7 @@ namespace Shopfloor.Game.Tests.Couriers;
 public class MoneyConservationTests
 {
     [Fact]
-    public void Over_a_long_run_every_completed_order_is_paid_exactly_once()
+    public void OverALongRunEveryCompletedOrderIsPaidExactlyOnce()
     {
         using var rig = new StaffRig(seed: 11, ordersRun: true);
         rig.Shelf("A1", "Apple", new Vector3(-10f, 0f, 10f), 4);

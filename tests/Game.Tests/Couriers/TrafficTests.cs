@@ -11,7 +11,7 @@ namespace Shopfloor.Game.Tests.Couriers;
 public class TrafficTests
 {
     [Fact]
-    public void The_first_car_starts_part_way_along_its_lane_and_the_next_ones_at_its_start()
+    public void TheFirstCarStartsPartWayAlongItsLaneAndTheNextOnesAtItsStart()
     {
         using var rig = new StaffRig();
         VehicleController traffic = Traffic(rig, new Vector2(1f, 1f), 1);
@@ -27,7 +27,7 @@ public class TrafficTests
     }
 
     [Fact]
-    public void Cars_drive_to_the_end_of_their_lane_with_their_wheels_turning_and_are_removed_there()
+    public void CarsDriveToTheEndOfTheirLaneWithTheirWheelsTurningAndAreRemovedThere()
     {
         using var rig = new StaffRig();
         VehicleController traffic = Traffic(rig, new Vector2(30f, 30f), 1);
@@ -48,7 +48,7 @@ public class TrafficTests
     }
 
     [Fact]
-    public void The_road_never_holds_more_than_ten_cars_and_traffic_goes_on_after_a_full_road()
+    public void TheRoadNeverHoldsMoreThanTenCarsAndTrafficGoesOnAfterAFullRoad()
     {
         using var rig = new StaffRig();
         VehicleController traffic = Traffic(rig, new Vector2(0.1f, 0.1f), 2);
@@ -63,7 +63,7 @@ public class TrafficTests
     }
 
     [Fact]
-    public void Customers_stroll_then_celebrate_once_walk_off_and_are_gone()
+    public void CustomersStrollThenCelebrateOnceWalkOffAndAreGone()
     {
         using var rig = new StaffRig();
         var group = new GameObject("Customers");

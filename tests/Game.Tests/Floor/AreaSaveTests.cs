@@ -34,7 +34,7 @@ public sealed class AreaSaveTests : IDisposable
     private static string Ids(Inventory inventory) => string.Join(",", inventory.items.ConvertAll(p => p.item!.itemID + "=" + p.Value));
 
     [Fact]
-    public void A_new_area_gets_a_level_one_record_without_stock()
+    public void ANewAreaGetsALevelOneRecordWithoutStock()
     {
         ShelfArea shelf = ShelfModel.Build(new GameObject("Root").transform, "S1", world.Product("Milk"), Vector3.Zero, 0f);
 
@@ -47,7 +47,7 @@ public sealed class AreaSaveTests : IDisposable
     }
 
     [Fact]
-    public void Stock_comes_back_in_order_with_its_values_and_without_flights()
+    public void StockComesBackInOrderWithItsValuesAndWithoutFlights()
     {
         InventoryArea pile = Pile("P1");
         InventoryObject Piece(string id, int value)
@@ -85,7 +85,7 @@ public sealed class AreaSaveTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadStock))]
-    public void Bad_saved_entries_are_logged_and_clamped_or_skipped_and_the_rest_is_kept(string[] saved, string held, string logged)
+    public void BadSavedEntriesAreLoggedAndClampedOrSkippedAndTheRestIsKept(string[] saved, string held, string logged)
     {
         world.Record("P2", AreaType.Money, 1, FloorWorld.Stock(saved));
 
@@ -100,7 +100,7 @@ public sealed class AreaSaveTests : IDisposable
     [InlineData(9, 5, 3)]
     [InlineData(0, 1, 1)]
     [InlineData(-4, 1, 1)]
-    public void A_saved_level_is_kept_within_the_kinds_levels(int saved, int level, int modelShown)
+    public void ASavedLevelIsKeptWithinTheKindsLevels(int saved, int level, int modelShown)
     {
         world.Record("S2", AreaType.Shelf, saved, null);
 
@@ -113,7 +113,7 @@ public sealed class AreaSaveTests : IDisposable
     }
 
     [Fact]
-    public void An_id_saved_twice_uses_the_first_record()
+    public void AnIdSavedTwiceUsesTheFirstRecord()
     {
         world.Record("P3", AreaType.Money, 1, FloorWorld.Stock("Milk"));
         world.Record("P3", AreaType.Money, 1, FloorWorld.Stock("Cola", "Cola"));
@@ -125,7 +125,7 @@ public sealed class AreaSaveTests : IDisposable
     }
 
     [Fact]
-    public void A_second_live_area_with_the_same_id_neither_restores_nor_overwrites()
+    public void ASecondLiveAreaWithTheSameIdNeitherRestoresNorOverwrites()
     {
         world.Record("P4", AreaType.Money, 1, FloorWorld.Stock("Milk", "Milk"));
         InventoryArea first = Pile("P4");
@@ -140,7 +140,7 @@ public sealed class AreaSaveTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_selected_city_nothing_is_saved_and_nothing_breaks()
+    public void WithoutASelectedCityNothingIsSavedAndNothingBreaks()
     {
         world.City.cityId = 99;
         InventoryArea pile = Pile("P5");
@@ -153,7 +153,7 @@ public sealed class AreaSaveTests : IDisposable
     }
 
     [Fact]
-    public void An_upgraded_shelf_moves_its_stock_onto_the_new_model_after_a_second()
+    public void AnUpgradedShelfMovesItsStockOntoTheNewModelAfterASecond()
     {
         world.Record("S3", AreaType.Shelf, 2, FloorWorld.Stock("Milk", "Milk", "Milk", "Milk", "Milk"));
         ShelfArea shelf = ShelfModel.Build(new GameObject("Root").transform, "S3", world.Product("Milk"), Vector3.Zero, 0f);
@@ -182,7 +182,7 @@ public sealed class AreaSaveTests : IDisposable
     }
 
     [Fact]
-    public void A_level_at_or_below_the_current_one_changes_nothing()
+    public void ALevelAtOrBelowTheCurrentOneChangesNothing()
     {
         world.Record("S4", AreaType.Shelf, 2, null);
         ShelfArea shelf = ShelfModel.Build(new GameObject("Root").transform, "S4", world.Product("Milk"), Vector3.Zero, 0f);
@@ -198,7 +198,7 @@ public sealed class AreaSaveTests : IDisposable
     }
 
     [Fact]
-    public void A_piece_in_flight_when_the_site_closes_is_saved_with_its_new_holder()
+    public void APieceInFlightWhenTheSiteClosesIsSavedWithItsNewHolder()
     {
         world.Record("P6", AreaType.Money, 1, FloorWorld.Stock("Milk", "Milk"));
         InventoryArea from = Pile("P6");

@@ -13,7 +13,7 @@ public sealed class FloorRoadTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void A_stack_goes_from_the_truck_to_the_shelf_and_is_saved_and_restored()
+    public void AStackGoesFromTheTruckToTheShelfAndIsSavedAndRestored()
     {
         FloorScene.Layout floor = FloorScene.Build();
         // The first visit finds the truck waiting: it backs in fast and the character standing in the bay unloads it.

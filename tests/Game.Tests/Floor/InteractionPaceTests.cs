@@ -37,7 +37,7 @@ public sealed class InteractionPaceTests : IDisposable
     [InlineData(0.05f, 3f, 30)]
     [InlineData(0.05f, 3f, 144)]
     [InlineData(0.5f, 8f, 144)]
-    public void Standing_n_seconds_moves_n_over_the_pace_at_any_frame_rate(float interactionTime, float seconds, int fps)
+    public void StandingNSecondsMovesNOverThePaceAtAnyFrameRate(float interactionTime, float seconds, int fps)
     {
         (_, InventoryInteraction character) = StandingInSource(interactionTime);
 
@@ -50,7 +50,7 @@ public sealed class InteractionPaceTests : IDisposable
     [Theory]
     [InlineData(0.1f)]
     [InlineData(0.25f)]
-    public void Thirty_and_a_hundred_and_forty_four_frames_a_second_move_the_same_count(float interactionTime)
+    public void ThirtyAndAHundredAndFortyFourFramesASecondMoveTheSameCount(float interactionTime)
     {
         int At(int fps)
         {
@@ -69,7 +69,7 @@ public sealed class InteractionPaceTests : IDisposable
     }
 
     [Fact]
-    public void With_a_pace_of_a_tenth_a_step_runs_every_sixth_physics_step()
+    public void WithAPaceOfATenthAStepRunsEverySixthPhysicsStep()
     {
         (_, InventoryInteraction character) = StandingInSource(0.1f);
         var stepsAtExchange = new List<int>();
@@ -90,7 +90,7 @@ public sealed class InteractionPaceTests : IDisposable
     }
 
     [Fact]
-    public void A_walking_character_never_exchanges_and_starts_on_the_first_still_step()
+    public void AWalkingCharacterNeverExchangesAndStartsOnTheFirstStillStep()
     {
         (_, InventoryInteraction character) = StandingInSource(0.1f);
         character.transform.position = new Vector3(-1.8f, 0f, 0f);
@@ -114,7 +114,7 @@ public sealed class InteractionPaceTests : IDisposable
     }
 
     [Fact]
-    public void Two_overlapping_areas_each_advance_the_accumulator()
+    public void TwoOverlappingAreasEachAdvanceTheAccumulator()
     {
         InventoryArea first = ExchangeRig.Area<InventoryArea>(kit, Vector3.Zero, name: "First");
         InventoryArea second = ExchangeRig.Area<InventoryArea>(kit, new Vector3(1f, 0f, 0f), name: "Second");
@@ -135,7 +135,7 @@ public sealed class InteractionPaceTests : IDisposable
     }
 
     [Fact]
-    public void Leaving_clears_the_selected_area_but_not_the_accumulator()
+    public void LeavingClearsTheSelectedAreaButNotTheAccumulator()
     {
         (InventoryArea area, InventoryInteraction character) = StandingInSource(1f);
         var exits = new List<InventoryArea>();
@@ -153,7 +153,7 @@ public sealed class InteractionPaceTests : IDisposable
     }
 
     [Fact]
-    public void A_disabled_interaction_ignores_its_contacts()
+    public void ADisabledInteractionIgnoresItsContacts()
     {
         (_, InventoryInteraction character) = StandingInSource(0.1f);
         character.InteractionDisabled = true;
@@ -166,7 +166,7 @@ public sealed class InteractionPaceTests : IDisposable
     }
 
     [Fact]
-    public void Every_step_reports_full_and_empty_stacks_whether_or_not_a_piece_moved()
+    public void EveryStepReportsFullAndEmptyStacksWhetherOrNotAPieceMoved()
     {
         InventoryArea area = ExchangeRig.Area<InventoryArea>(kit, Vector3.Zero);
         area.inventory!.direction = Direction.OnlyGive;

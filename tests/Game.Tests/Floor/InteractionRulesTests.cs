@@ -59,7 +59,7 @@ public sealed class InteractionRulesTests : IDisposable
     }
 
     [Fact]
-    public void A_receiving_shelf_takes_whatever_the_orders_say()
+    public void AReceivingShelfTakesWhateverTheOrdersSay()
     {
         ShelfArea shelf = ExchangeRig.Area<ShelfArea>(kit, Vector3.Zero);
         shelf.inventory!.direction = Direction.OnlyGet;
@@ -69,7 +69,7 @@ public sealed class InteractionRulesTests : IDisposable
     }
 
     [Fact]
-    public void The_item_test_switch_puts_the_player_in_order_mode_past_the_shelf_rule()
+    public void TheItemTestSwitchPutsThePlayerInOrderModePastTheShelfRule()
     {
         ShelfArea shelf = ExchangeRig.Area<ShelfArea>(kit, Vector3.Zero);
         shelf.inventory!.direction = Direction.OnlyGive;
@@ -111,7 +111,7 @@ public sealed class InteractionRulesTests : IDisposable
     [InlineData(true, false, false)]
     [InlineData(true, true, true)]
     [InlineData(false, false, true)]
-    public void An_employee_with_a_crate_makes_no_exchange_with_a_register(bool crate, bool isPlayer, bool interactable)
+    public void AnEmployeeWithACrateMakesNoExchangeWithARegister(bool crate, bool isPlayer, bool interactable)
     {
         CashRegisterArea register = ExchangeRig.Area<CashRegisterArea>(kit, Vector3.Zero, AreaType.CashRegister);
         walker.CrateCarry = crate;
@@ -122,7 +122,7 @@ public sealed class InteractionRulesTests : IDisposable
     }
 
     [Fact]
-    public void At_a_register_every_carried_product_gets_the_orders_cap_once()
+    public void AtARegisterEveryCarriedProductGetsTheOrdersCapOnce()
     {
         CashRegisterArea register = ExchangeRig.Area<CashRegisterArea>(kit, Vector3.Zero, AreaType.CashRegister);
         var order = new Order { status = OrderStatus.Active };
@@ -142,7 +142,7 @@ public sealed class InteractionRulesTests : IDisposable
     }
 
     [Fact]
-    public void Away_from_registers_there_are_no_caps()
+    public void AwayFromRegistersThereAreNoCaps()
     {
         character.selectedArea = null;
         Assert.Null(character.LimitCheck());
@@ -152,7 +152,7 @@ public sealed class InteractionRulesTests : IDisposable
     }
 
     [Fact]
-    public void A_holder_carrying_five_gives_a_register_listing_three_only_three()
+    public void AHolderCarryingFiveGivesARegisterListingThreeOnlyThree()
     {
         CashRegisterArea register = ExchangeRig.Area<CashRegisterArea>(kit, Vector3.Zero, AreaType.CashRegister);
         register.inventory!.direction = Direction.OnlyGet;

@@ -64,7 +64,7 @@ public sealed class InventoryExchangeTests : IDisposable
     [InlineData(3, 3, false)]
     [InlineData(3, 2, true)]
     [InlineData(0, 0, false)]
-    public void A_limit_caps_the_receivers_count_of_a_product(int cap, int held, bool moves)
+    public void ALimitCapsTheReceiversCountOfAProduct(int cap, int held, bool moves)
     {
         Inventory to = kit.Fill(kit.Stack(), "X" + new string('A', held));
         Inventory from = kit.Fill(kit.Stack(), "AAAA");
@@ -75,7 +75,7 @@ public sealed class InventoryExchangeTests : IDisposable
     }
 
     [Fact]
-    public void A_cap_holds_for_the_partners_top_piece_when_no_product_was_chosen()
+    public void ACapHoldsForThePartnersTopPieceWhenNoProductWasChosen()
     {
         // A register with an empty bag: nothing it holds names a product, so the carrier's top piece would move.
         Inventory bag = kit.Stack(ItemLimit.MaxCount, maxCount: 10, type: kit.Shelf);
@@ -90,7 +90,7 @@ public sealed class InventoryExchangeTests : IDisposable
     }
 
     [Fact]
-    public void A_register_listing_three_takes_three_of_five_over_three_steps()
+    public void ARegisterListingThreeTakesThreeOfFiveOverThreeSteps()
     {
         Inventory bag = kit.Stack(ItemLimit.MaxCount, maxCount: 10, type: kit.Shelf);
         bag.whoCanGive.Add(kit.Player);
@@ -123,7 +123,7 @@ public sealed class InventoryExchangeTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DirectionCases))]
-    public void An_exchange_step_receives_then_gives_as_the_partners_direction_and_lists_allow(Direction direction, bool canGet, bool canGive, string holderAfter, string partnerAfter, bool received)
+    public void AnExchangeStepReceivesThenGivesAsThePartnersDirectionAndListsAllow(Direction direction, bool canGet, bool canGive, string holderAfter, string partnerAfter, bool received)
     {
         Inventory hand = kit.Fill(kit.Stack(type: kit.Player), "AB");
         Inventory area = kit.Fill(kit.Stack(type: kit.Shelf), "B");
@@ -147,7 +147,7 @@ public sealed class InventoryExchangeTests : IDisposable
     }
 
     [Fact]
-    public void Nothing_moves_when_the_step_is_not_interactable_and_a_missing_kind_is_logged()
+    public void NothingMovesWhenTheStepIsNotInteractableAndAMissingKindIsLogged()
     {
         Inventory hand = kit.Fill(kit.Stack(), "A");
         Inventory area = kit.Fill(kit.Stack(type: kit.Shelf), "B");
@@ -169,7 +169,7 @@ public sealed class InventoryExchangeTests : IDisposable
     }
 
     [Fact]
-    public void A_piece_that_cannot_land_goes_back_instead_of_being_lost()
+    public void APieceThatCannotLandGoesBackInsteadOfBeingLost()
     {
         Inventory hand = kit.Stack(maxCount: 5);
         Inventory bay = kit.Fill(kit.Stack(type: kit.Shelf), "AAA");
@@ -184,7 +184,7 @@ public sealed class InventoryExchangeTests : IDisposable
     }
 
     [Fact]
-    public void Exchanges_between_many_stacks_never_lose_or_duplicate_a_piece()
+    public void ExchangesBetweenManyStacksNeverLoseOrDuplicateAPiece()
     {
         var stacks = new List<Inventory>();
         string[] products = ["AAB", "BX", "", "XXA", "A", "ABXAB"];
@@ -238,7 +238,7 @@ public sealed class InventoryExchangeTests : IDisposable
     }
 
     [Fact]
-    public void A_transfer_is_reported_only_when_a_piece_moved()
+    public void ATransferIsReportedOnlyWhenAPieceMoved()
     {
         Inventory hand = kit.Fill(kit.Stack(maxCount: 2), "AA");
         Inventory shelf = kit.Stack(ItemLimit.SlotCount, slots: 1, type: kit.Shelf);

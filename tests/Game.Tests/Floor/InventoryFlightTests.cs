@@ -12,7 +12,7 @@ public sealed class InventoryFlightTests : IDisposable
     public void Dispose() => kit.Dispose();
 
     [Fact]
-    public void A_piece_flies_an_arc_from_where_it_was_and_lands_on_its_stack_place()
+    public void APieceFliesAnArcFromWhereItWasAndLandsOnItsStackPlace()
     {
         Inventory from = kit.Fill(kit.Stack(), "A");
         Inventory to = kit.Fill(kit.Stack(), "A", 0.3f);
@@ -43,7 +43,7 @@ public sealed class InventoryFlightTests : IDisposable
     [InlineData(ScaleType.Growth, 0.25f, 1.5f, 2.01f)]
     [InlineData(ScaleType.Growth, 1.05f, 0.99f, 1.01f)]
     [InlineData(ScaleType.Smaller, 1.05f, 0.49f, 0.51f)]
-    public void The_scale_effect_plays_during_the_flight(ScaleType type, float seconds, float min, float max)
+    public void TheScaleEffectPlaysDuringTheFlight(ScaleType type, float seconds, float min, float max)
     {
         Inventory from = kit.Fill(kit.Stack(), "A");
         Inventory to = kit.Stack();
@@ -58,7 +58,7 @@ public sealed class InventoryFlightTests : IDisposable
     }
 
     [Fact]
-    public void A_piece_taken_again_in_flight_follows_only_its_new_holder()
+    public void APieceTakenAgainInFlightFollowsOnlyItsNewHolder()
     {
         Inventory a = kit.Fill(kit.Stack(), "A");
         Inventory b = kit.Stack();
@@ -78,7 +78,7 @@ public sealed class InventoryFlightTests : IDisposable
     }
 
     [Fact]
-    public void A_piece_shifted_while_it_flies_lands_where_the_stack_wants_it_now()
+    public void APieceShiftedWhileItFliesLandsWhereTheStackWantsItNow()
     {
         Inventory from = kit.Fill(kit.Stack(), "B");
         Inventory to = kit.Fill(kit.Stack(), "A", 0.2f);
@@ -94,7 +94,7 @@ public sealed class InventoryFlightTests : IDisposable
     }
 
     [Fact]
-    public void An_inventory_that_destroys_keeps_counting_and_gives_its_pieces_to_the_pool_when_cleared()
+    public void AnInventoryThatDestroysKeepsCountingAndGivesItsPiecesToThePoolWhenCleared()
     {
         var template = kit.Item(kit.A);
         template.gameObject.SetActive(false);
@@ -123,7 +123,7 @@ public sealed class InventoryFlightTests : IDisposable
     }
 
     [Fact]
-    public void A_hiding_inventory_hides_on_arrival()
+    public void AHidingInventoryHidesOnArrival()
     {
         Inventory from = kit.Fill(kit.Stack(), "A");
         Inventory to = kit.Stack();

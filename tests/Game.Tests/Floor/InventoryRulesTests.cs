@@ -27,7 +27,7 @@ public sealed class InventoryRulesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CapacityCases))]
-    public void Capacity_follows_the_limit_kind(ItemLimit limit, int slots, int maxCount, int held, int free)
+    public void CapacityFollowsTheLimitKind(ItemLimit limit, int slots, int maxCount, int held, int free)
     {
         Inventory inventory = kit.Stack(limit, slots, maxCount: 999);
         kit.Fill(inventory, new string('A', held));
@@ -47,7 +47,7 @@ public sealed class InventoryRulesTests : IDisposable
     }
 
     [Fact]
-    public void A_lowered_max_count_reads_negative_and_refuses_without_change()
+    public void ALoweredMaxCountReadsNegativeAndRefusesWithoutChange()
     {
         Inventory inventory = kit.Fill(kit.Stack(ItemLimit.MaxCount, maxCount: 5), "AAAA");
         inventory.maxCount = 2;
@@ -64,7 +64,7 @@ public sealed class InventoryRulesTests : IDisposable
     [InlineData(ItemLimit.MaxCount, 1, 8, 6, 0.75f)]
     [InlineData(ItemLimit.MaxCount, 1, 0, 0, 0f)]
     [InlineData(ItemLimit.Limitless, 0, 1, 333, 1f / 3f)]
-    public void Fill_ratio_uses_the_same_capacity_and_never_divides_by_zero(ItemLimit limit, int slots, int maxCount, int held, float ratio)
+    public void FillRatioUsesTheSameCapacityAndNeverDividesByZero(ItemLimit limit, int slots, int maxCount, int held, float ratio)
     {
         Inventory inventory = kit.Stack(limit, slots, maxCount: 999);
         inventory.limitlessCount = 999;
@@ -82,7 +82,7 @@ public sealed class InventoryRulesTests : IDisposable
     [InlineData(Accept.LimitItems, "BA", 'A', true)]
     [InlineData(Accept.LimitItems, "B", 'A', false)]
     [InlineData(Accept.LimitItems, "BX", 'A', false)]
-    public void Acceptance_limits_products_only_with_a_list(Accept accept, string list, char product, bool suitable)
+    public void AcceptanceLimitsProductsOnlyWithAList(Accept accept, string list, char product, bool suitable)
     {
         Inventory inventory = kit.Stack();
         inventory.accept = accept;
@@ -96,7 +96,7 @@ public sealed class InventoryRulesTests : IDisposable
     }
 
     [Fact]
-    public void Items_without_a_product_or_already_held_are_refused()
+    public void ItemsWithoutAProductOrAlreadyHeldAreRefused()
     {
         Inventory inventory = kit.Stack();
         InventoryObject held = kit.Item(kit.A);
@@ -113,7 +113,7 @@ public sealed class InventoryRulesTests : IDisposable
     [InlineData(ItemLimit.MaxCount, 3, "0,1,2,0,1,2,0")]
     [InlineData(ItemLimit.MaxCount, 2, "0,1,0,1,0")]
     [InlineData(ItemLimit.Limitless, 3, "0,0,0,0")]
-    public void Slots_are_chosen_first_free_or_least_filled(ItemLimit limit, int slots, string expected)
+    public void SlotsAreChosenFirstFreeOrLeastFilled(ItemLimit limit, int slots, string expected)
     {
         Inventory inventory = kit.Stack(limit, slots, maxCount: 20);
         string[] want = expected.Split(',');
@@ -126,7 +126,7 @@ public sealed class InventoryRulesTests : IDisposable
     }
 
     [Fact]
-    public void A_limitless_inventory_without_slots_piles_on_itself()
+    public void ALimitlessInventoryWithoutSlotsPilesOnItself()
     {
         Inventory inventory = kit.Stack(ItemLimit.Limitless, slots: 0);
         InventoryObject first = kit.Item(kit.A);
@@ -139,7 +139,7 @@ public sealed class InventoryRulesTests : IDisposable
     }
 
     [Fact]
-    public void A_piece_joins_its_own_product_and_raises_what_is_above()
+    public void APieceJoinsItsOwnProductAndRaisesWhatIsAbove()
     {
         Inventory inventory = kit.Stack();
         InventoryObject a1 = kit.Item(kit.A, 0.2f);
@@ -157,7 +157,7 @@ public sealed class InventoryRulesTests : IDisposable
     }
 
     [Fact]
-    public void A_new_product_goes_on_top_of_everything_in_its_slot()
+    public void ANewProductGoesOnTopOfEverythingInItsSlot()
     {
         Inventory inventory = kit.Fill(kit.Stack(), "AA", 0.2f);
         InventoryObject x = kit.Item(kit.X, 0.1f);
@@ -168,7 +168,7 @@ public sealed class InventoryRulesTests : IDisposable
     }
 
     [Fact]
-    public void Stacks_are_counted_per_slot()
+    public void StacksAreCountedPerSlot()
     {
         Inventory inventory = kit.Fill(kit.Stack(ItemLimit.MaxCount, slots: 2), "AAAA", 0.2f);
 
@@ -179,7 +179,7 @@ public sealed class InventoryRulesTests : IDisposable
     }
 
     [Fact]
-    public void Without_stacking_every_piece_sits_at_the_slot_origin()
+    public void WithoutStackingEveryPieceSitsAtTheSlotOrigin()
     {
         Inventory inventory = kit.Stack();
         inventory.stack = false;
@@ -189,7 +189,7 @@ public sealed class InventoryRulesTests : IDisposable
     }
 
     [Fact]
-    public void Taking_the_top_piece_moves_nothing_and_taking_from_the_middle_lowers_the_rest()
+    public void TakingTheTopPieceMovesNothingAndTakingFromTheMiddleLowersTheRest()
     {
         Inventory inventory = kit.Stack();
         kit.Fill(inventory, "ABX", 0.2f);
@@ -207,7 +207,7 @@ public sealed class InventoryRulesTests : IDisposable
     }
 
     [Fact]
-    public void Taking_returns_the_last_piece_of_the_product_or_none()
+    public void TakingReturnsTheLastPieceOfTheProductOrNone()
     {
         Inventory inventory = kit.Fill(kit.Stack(), "ABA");
         InventoryObject lastA = inventory.items[1];
@@ -220,7 +220,7 @@ public sealed class InventoryRulesTests : IDisposable
     }
 
     [Fact]
-    public void Events_follow_every_add_and_take()
+    public void EventsFollowEveryAddAndTake()
     {
         Inventory inventory = kit.Stack();
         var seen = new List<string>();
@@ -236,7 +236,7 @@ public sealed class InventoryRulesTests : IDisposable
     }
 
     [Fact]
-    public void The_full_marker_shows_twice_the_last_height_above_its_base_and_hides_on_the_first_take()
+    public void TheFullMarkerShowsTwiceTheLastHeightAboveItsBaseAndHidesOnTheFirstTake()
     {
         Inventory inventory = kit.Stack(ItemLimit.MaxCount, maxCount: 3);
         inventory.showMax = true;
@@ -254,7 +254,7 @@ public sealed class InventoryRulesTests : IDisposable
     }
 
     [Fact]
-    public void Hidden_adds_and_hiding_keep_the_list()
+    public void HiddenAddsAndHidingKeepTheList()
     {
         Inventory inventory = kit.Stack();
         inventory.showItems = false;
@@ -269,7 +269,7 @@ public sealed class InventoryRulesTests : IDisposable
     }
 
     [Fact]
-    public void Clearing_lets_go_of_every_piece_even_stacked_ones()
+    public void ClearingLetsGoOfEveryPieceEvenStackedOnes()
     {
         Inventory inventory = kit.Fill(kit.Stack(ItemLimit.MaxCount, slots: 2), "AAAA");
         List<InventoryObject> pieces = [.. inventory.items];
@@ -283,7 +283,7 @@ public sealed class InventoryRulesTests : IDisposable
     }
 
     [Fact]
-    public void Authoring_turns_children_into_bare_slots()
+    public void AuthoringTurnsChildrenIntoBareSlots()
     {
         var go = new GameObject("Authored");
         Inventory inventory = go.AddComponent<Inventory>();

@@ -50,7 +50,7 @@ public sealed class ShelfManagerTests : IDisposable
     private static List<string> Ids(List<ShelfArea> shelves) => shelves.ConvertAll(s => s.areaID);
 
     [Fact]
-    public void Shelves_are_registered_once_announced_and_logged()
+    public void ShelvesAreRegisteredOnceAnnouncedAndLogged()
     {
         var announced = new List<string>();
         EventManager.Shelf.OnShelfRegister += s => announced.Add(s.areaID);
@@ -65,7 +65,7 @@ public sealed class ShelfManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_shelf_reports_each_piece_put_on_it_or_taken_from_it()
+    public void AShelfReportsEachPiecePutOnItOrTakenFromIt()
     {
         var seen = new List<string>();
         EventManager.Shelf.OnShelfAddItem += s => seen.Add("add " + s.areaID);
@@ -80,7 +80,7 @@ public sealed class ShelfManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_least_stocked_shelves_come_first_and_ties_keep_registration_order()
+    public void TheLeastStockedShelvesComeFirstAndTiesKeepRegistrationOrder()
     {
         Shelf(world, "A3", "Milk", 4, 3);
         Shelf(world, "B0", "Cola", 4, 0);
@@ -97,7 +97,7 @@ public sealed class ShelfManagerTests : IDisposable
     }
 
     [Fact]
-    public void Equal_stock_keeps_the_order_the_shelves_came_in()
+    public void EqualStockKeepsTheOrderTheShelvesCameIn()
     {
         Shelf(world, "W", "Water", 2, 1);
         Shelf(world, "C", "Cola", 2, 1);
@@ -108,7 +108,7 @@ public sealed class ShelfManagerTests : IDisposable
     }
 
     [Fact]
-    public void Shelf_queries_select_by_product_and_fill()
+    public void ShelfQueriesSelectByProductAndFill()
     {
         Shelf(world, "full", "Milk", 2, 2);
         Shelf(world, "half", "Milk", 2, 1);
@@ -128,7 +128,7 @@ public sealed class ShelfManagerTests : IDisposable
     }
 
     [Fact]
-    public void Without_shelves_the_product_questions_have_no_answer()
+    public void WithoutShelvesTheProductQuestionsHaveNoAnswer()
     {
         Assert.Null(manager.GetMinCountItems());
         Assert.Null(manager.GetMinCountItem());
@@ -137,7 +137,7 @@ public sealed class ShelfManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_shelf_that_is_gone_drops_out_of_the_answers()
+    public void AShelfThatIsGoneDropsOutOfTheAnswers()
     {
         ShelfArea gone = Shelf(world, "gone", "Cola", 2, 0);
         Shelf(world, "here", "Milk", 2, 1);

@@ -54,7 +54,7 @@ public sealed class WarehouseTests : IDisposable
     private static string Brought(InventoryAreaSpawner bay) => bay.spawnItem?.item?.itemID ?? "none";
 
     [Fact]
-    public void A_truck_brings_the_emptiest_shelfs_product_with_room_for_every_shelf_that_takes_it()
+    public void ATruckBringsTheEmptiestShelfsProductWithRoomForEveryShelfThatTakesIt()
     {
         ShelfManagerTests.Shelf(world, "A1", "Milk", 4, 0);
         ShelfManagerTests.Shelf(world, "A2", "Milk", 4, 0);
@@ -72,7 +72,7 @@ public sealed class WarehouseTests : IDisposable
     }
 
     [Fact]
-    public void A_second_bay_brings_the_next_emptiest_product_when_the_first_already_brings_the_emptiest()
+    public void ASecondBayBringsTheNextEmptiestProductWhenTheFirstAlreadyBringsTheEmptiest()
     {
         ShelfManagerTests.Shelf(world, "B", "Cola", 4, 0);
         ShelfManagerTests.Shelf(world, "A", "Milk", 4, 1);
@@ -92,7 +92,7 @@ public sealed class WarehouseTests : IDisposable
     }
 
     [Fact]
-    public void With_a_single_shelf_every_truck_brings_its_product()
+    public void WithASingleShelfEveryTruckBringsItsProduct()
     {
         ShelfManagerTests.Shelf(world, "only", "Milk", 3, 0);
         InventoryAreaSpawner first = BareBay("W1");
@@ -107,7 +107,7 @@ public sealed class WarehouseTests : IDisposable
     }
 
     [Fact]
-    public void A_shelver_sent_to_restock_a_shelf_gets_that_shelfs_product_whatever_the_stock()
+    public void AShelverSentToRestockAShelfGetsThatShelfsProductWhateverTheStock()
     {
         ShelfManagerTests.Shelf(world, "empty", "Cola", 4, 0);
         ShelfManagerTests.Shelf(world, "stocked", "Milk", 4, 4);
@@ -121,7 +121,7 @@ public sealed class WarehouseTests : IDisposable
     }
 
     [Fact]
-    public void A_bay_with_nothing_to_bring_keeps_its_truck_waiting()
+    public void ABayWithNothingToBringKeepsItsTruckWaiting()
     {
         InventoryAreaSpawner bay = BareBay("W1");
         world.Host.Step(1);
@@ -134,7 +134,7 @@ public sealed class WarehouseTests : IDisposable
     }
 
     [Fact]
-    public void Events_mark_the_load_every_take_and_the_empty_bay()
+    public void EventsMarkTheLoadEveryTakeAndTheEmptyBay()
     {
         ShelfManagerTests.Shelf(world, "A", "Milk", 2, 0);
         InventoryAreaSpawner bay = BareBay("W1");
@@ -154,7 +154,7 @@ public sealed class WarehouseTests : IDisposable
     }
 
     [Fact]
-    public void The_countdown_lasts_a_second_before_the_first_finished_order_and_the_tuned_time_after()
+    public void TheCountdownLastsASecondBeforeTheFirstFinishedOrderAndTheTunedTimeAfter()
     {
         InventoryAreaSpawner bay = BareBay("W1");
         Assert.Equal(1f, bay.GetLoadTime());
@@ -166,7 +166,7 @@ public sealed class WarehouseTests : IDisposable
     }
 
     [Fact]
-    public void Idle_bays_start_one_at_a_time_and_only_with_a_shelf_and_a_register()
+    public void IdleBaysStartOneAtATimeAndOnlyWithAShelfAndARegister()
     {
         InventoryAreaSpawner first = BareBay("W1");
         InventoryAreaSpawner second = BareBay("W2");
@@ -202,7 +202,7 @@ public sealed class WarehouseTests : IDisposable
     };
 
     [Fact]
-    public void A_truck_goes_round_the_whole_cycle_with_its_tweens()
+    public void ATruckGoesRoundTheWholeCycleWithItsTweens()
     {
         ShelfManagerTests.Shelf(world, "A", "Milk", 4, 0);
         ShelfManagerTests.Shelf(world, "B", "Cola", 4, 1);
@@ -254,7 +254,7 @@ public sealed class WarehouseTests : IDisposable
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
-    public void A_bay_saves_only_a_waiting_truck(bool stillWaiting, int savedEntries)
+    public void ABaySavesOnlyAWaitingTruck(bool stillWaiting, int savedEntries)
     {
         ShelfManagerTests.Shelf(world, "A", "Milk", 4, 0);
         InventoryAreaSpawner bay = BayModel.Build(new GameObject("Root").transform, "Dock", Vector3.Zero, 0f, Color.white, Color.gray);
@@ -274,7 +274,7 @@ public sealed class WarehouseTests : IDisposable
     }
 
     [Fact]
-    public void A_bay_saved_waiting_comes_back_arriving_ten_times_faster()
+    public void ABaySavedWaitingComesBackArrivingTenTimesFaster()
     {
         world.Record("Dock", AreaType.WareHouse, 1, [new Save.Area.InventoryItem()]);
 

@@ -22,7 +22,7 @@ public sealed class CoroutineTaskerTests : IDisposable
     public void Dispose() => sandbox.Dispose();
 
     [Fact]
-    public void Tasks_run_one_at_a_time_lowest_priority_first_then_in_order_added()
+    public void TasksRunOneAtATimeLowestPriorityFirstThenInOrderAdded()
     {
         tasker.Add(Work("late", 0.2f), "late", 5);
         tasker.Add(Work("first", 0.2f), "first", 1);
@@ -39,7 +39,7 @@ public sealed class CoroutineTaskerTests : IDisposable
     }
 
     [Fact]
-    public void A_named_task_logs_its_completion_time_and_the_count_left()
+    public void ANamedTaskLogsItsCompletionTimeAndTheCountLeft()
     {
         Assert.Equal("Popup - Completed at (3.25. sn) - Task Count:2", CoroutineTasker.CompletedLine("Popup(Clone)", 3.25f, 2));
         Assert.Equal("Popup - Completed at (3.12. sn) - Task Count:0", CoroutineTasker.CompletedLine("Popup", 3.125f, 0));
@@ -47,7 +47,7 @@ public sealed class CoroutineTaskerTests : IDisposable
     }
 
     [Fact]
-    public void A_task_running_past_five_seconds_is_abandoned_and_the_next_one_runs()
+    public void ATaskRunningPastFiveSecondsIsAbandonedAndTheNextOneRuns()
     {
         tasker.Add(Work("stuck", 60f), "stuck", 0);
         tasker.Add(Work("next", 0.1f), "next", 1);
@@ -60,7 +60,7 @@ public sealed class CoroutineTaskerTests : IDisposable
     }
 
     [Fact]
-    public void After_a_time_out_that_empties_the_queue_new_tasks_wait_for_the_next_enable()
+    public void AfterATimeOutThatEmptiesTheQueueNewTasksWaitForTheNextEnable()
     {
         tasker.Add(Work("stuck", 60f), "stuck", 0);
         host.Step(60);
@@ -76,7 +76,7 @@ public sealed class CoroutineTaskerTests : IDisposable
     }
 
     [Fact]
-    public void A_disabled_queue_runs_nothing()
+    public void ADisabledQueueRunsNothing()
     {
         tasker.enabled = false;
         tasker.Add(Work("held", 0.1f), "held", 0);

@@ -20,14 +20,14 @@ public sealed class FormatTests
     [InlineData(-1000, "-1000")]
     [InlineData(-5, "-5")]
     [InlineData(int.MinValue, "-2147483648")]
-    public void Thousands_get_a_separator_unless_negative(int number, string text)
+    public void ThousandsGetASeparatorUnlessNegative(int number, string text)
     {
         Assert.Equal(text, MonoExtensions.AddSeparatorInInt(number, "."));
         Assert.Equal(text, number.AddSeparatorToInt("."));
     }
 
     [Fact]
-    public void Any_separator_text_can_be_used()
+    public void AnySeparatorTextCanBeUsed()
     {
         Assert.Equal("1 234 567", 1234567.AddSeparatorToInt(" "));
         Assert.Equal("1234567", 1234567.AddSeparatorToInt(""));
@@ -49,13 +49,13 @@ public sealed class FormatTests
     [InlineData(125f, false, true, false, false, "")]
     [InlineData(125f, false, false, false, true, "")]
     [InlineData(float.NaN, false, true, true, false, "")]
-    public void Times_are_written_in_the_format_their_flags_choose(float t, bool hours, bool minutes, bool seconds, bool hundredths, string text)
+    public void TimesAreWrittenInTheFormatTheirFlagsChoose(float t, bool hours, bool minutes, bool seconds, bool hundredths, string text)
     {
         Assert.Equal(text, t.FloatToTimeString(hours, minutes, seconds, hundredths));
     }
 
     [Fact]
-    public void The_time_defaults_show_minutes_and_seconds()
+    public void TheTimeDefaultsShowMinutesAndSeconds()
     {
         Assert.Equal("02:05", 125.37f.FloatToTimeString());
     }
@@ -70,14 +70,14 @@ public sealed class FormatTests
     [InlineData(1e10, 0)]
     [InlineData(-1e10, 0)]
     [InlineData(double.NaN, 0)]
-    public void Numbers_become_ints_rounded_half_to_even_or_zero(double value, int expected)
+    public void NumbersBecomeIntsRoundedHalfToEvenOrZero(double value, int expected)
     {
         Assert.Equal(expected, value.ToInt());
         Assert.Equal(expected, ((object)value).ToInt());
     }
 
     [Fact]
-    public void A_number_that_does_not_convert_is_logged()
+    public void ANumberThatDoesNotConvertIsLogged()
     {
         using var sandbox = new SaveSandbox(openStore: false);
 
@@ -91,14 +91,14 @@ public sealed class FormatTests
     [InlineData(0, false)]
     [InlineData(1, true)]
     [InlineData(-3, true)]
-    public void Ints_are_bools_when_not_zero(int value, bool expected)
+    public void IntsAreBoolsWhenNotZero(int value, bool expected)
     {
         Assert.Equal(expected, value.IntToBool());
         Assert.Equal(expected ? 1 : 0, expected.BoolToInt());
     }
 
     [Fact]
-    public void A_deeper_match_in_a_later_child_wins()
+    public void ADeeperMatchInALaterChildWins()
     {
         var host = new HeadlessHost();
         Transform root = Node("Root", null);
@@ -120,7 +120,7 @@ public sealed class FormatTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Resetting_a_transform_zeroes_its_local_pose(bool resetScale)
+    public void ResettingATransformZeroesItsLocalPose(bool resetScale)
     {
         var host = new HeadlessHost();
         Transform t = Node("Box", Node("Parent", null));

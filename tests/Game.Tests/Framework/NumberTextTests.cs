@@ -18,7 +18,7 @@ public sealed class NumberTextTests
     [InlineData(2_147_483_647L, "2.147.483.647", "2.1B")]
     [InlineData(-1234L, "-1234", "-1.2K")]
     [InlineData(long.MaxValue, "9.223.372.036.854.775.807", "9223372T")]
-    public void Dots_and_short_forms(long value, string dots, string shortForm)
+    public void DotsAndShortForms(long value, string dots, string shortForm)
     {
         Assert.Equal(dots, NumberText.Format(value, NumberFormat.Dots));
         Assert.Equal(shortForm, NumberText.Format(value, NumberFormat.Short));
@@ -28,7 +28,7 @@ public sealed class NumberTextTests
     [InlineData("en-US", "12,345")]
     [InlineData("tr-TR", "12.345")]
     [InlineData("de-CH", "12’345")]
-    public void The_locale_form_follows_the_system_culture(string culture, string text)
+    public void TheLocaleFormFollowsTheSystemCulture(string culture, string text)
     {
         CultureInfo before = CultureInfo.CurrentCulture;
         try

@@ -19,7 +19,7 @@ public sealed class TimerTests : IDisposable
     [InlineData(false, 1f, 5)]
     [InlineData(false, 0f, -1)]
     [InlineData(true, 0f, 5)]
-    public void A_timer_fires_once_on_its_clock(bool unscaled, float timeScale, int firingFrame)
+    public void ATimerFiresOnceOnItsClock(bool unscaled, float timeScale, int firingFrame)
     {
         Time.timeScale = timeScale;
         int frame = 0;
@@ -37,7 +37,7 @@ public sealed class TimerTests : IDisposable
     }
 
     [Fact]
-    public void Timers_of_a_name_can_be_stopped_together()
+    public void TimersOfANameCanBeStoppedTogether()
     {
         int fired = 0;
         FunctionTimer.Create(() => fired += 1, 0.3f, "popup", false, false);
@@ -51,7 +51,7 @@ public sealed class TimerTests : IDisposable
     }
 
     [Fact]
-    public void A_periodic_keeps_its_schedule_and_ends_on_its_stop_test()
+    public void APeriodicKeepsItsScheduleAndEndsOnItsStopTest()
     {
         int count = 0;
         FunctionPeriodic.Create(() => calls.Add(MathF.Round(Time.time, 2)), () => ++count == 4, 0.25f);
@@ -63,7 +63,7 @@ public sealed class TimerTests : IDisposable
     }
 
     [Fact]
-    public void A_periodic_can_fire_at_once_and_be_stopped_by_name()
+    public void APeriodicCanFireAtOnceAndBeStoppedByName()
     {
         FunctionPeriodic.Create(() => calls.Add(Time.time), null, 0.5f, "tick", triggerImmediately: true);
         host.Step(6);
@@ -77,7 +77,7 @@ public sealed class TimerTests : IDisposable
     }
 
     [Fact]
-    public void A_scene_change_ends_the_timers_of_that_scene()
+    public void ASceneChangeEndsTheTimersOfThatScene()
     {
         SceneManager.Register("TimerEmpty", _ => { });
         int fired = 0;
@@ -91,7 +91,7 @@ public sealed class TimerTests : IDisposable
     }
 
     [Fact]
-    public void Two_invokes_within_the_delay_make_one_call_timed_from_the_second()
+    public void TwoInvokesWithinTheDelayMakeOneCallTimedFromTheSecond()
     {
         Caller caller = new GameObject("Caller").AddComponent<Caller>();
         caller.clock = () => Time.time;
@@ -107,7 +107,7 @@ public sealed class TimerTests : IDisposable
     }
 
     [Fact]
-    public void A_repeating_invoke_replaces_the_pending_one_and_can_be_cancelled()
+    public void ARepeatingInvokeReplacesThePendingOneAndCanBeCancelled()
     {
         Caller caller = new GameObject("Caller").AddComponent<Caller>();
         caller.clock = () => Time.time;
@@ -123,7 +123,7 @@ public sealed class TimerTests : IDisposable
     }
 
     [Fact]
-    public void Only_an_operation_of_the_component_itself_can_be_invoked_by_it()
+    public void OnlyAnOperationOfTheComponentItselfCanBeInvokedByIt()
     {
         Caller caller = new GameObject("Caller").AddComponent<Caller>();
         Caller other = new GameObject("Other").AddComponent<Caller>();
@@ -140,7 +140,7 @@ public sealed class TimerTests : IDisposable
     [InlineData("disable", 0)]
     [InlineData("destroy", 0)]
     [InlineData("pause", 0)]
-    public void A_delayed_call_needs_its_component_and_game_time(string interruption, int expected)
+    public void ADelayedCallNeedsItsComponentAndGameTime(string interruption, int expected)
     {
         Caller caller = new GameObject("Caller").AddComponent<Caller>();
         int fired = 0;
@@ -168,7 +168,7 @@ public sealed class TimerTests : IDisposable
     [InlineData(1f)]
     [InlineData(0f)]
     [InlineData(3f)]
-    public void The_count_up_shows_the_start_at_once_and_the_amount_after_half_a_second(float timeScale)
+    public void TheCountUpShowsTheStartAtOnceAndTheAmountAfterHalfASecond(float timeScale)
     {
         Time.timeScale = timeScale;
         Text text = UiFactory.CreateText("Money", UiFactory.CreateCanvas("Hud").transform, "", 40f, Color.white);
@@ -190,7 +190,7 @@ public sealed class TimerTests : IDisposable
     }
 
     [Fact]
-    public void The_count_up_separates_thousands_and_can_count_down()
+    public void TheCountUpSeparatesThousandsAndCanCountDown()
     {
         Text text = UiFactory.CreateText("Money", UiFactory.CreateCanvas("Hud").transform, "", 40f, Color.white);
         var seen = new List<string>();
@@ -204,7 +204,7 @@ public sealed class TimerTests : IDisposable
     }
 
     [Fact]
-    public void The_shared_host_outlives_the_starter_but_not_its_scene()
+    public void TheSharedHostOutlivesTheStarterButNotItsScene()
     {
         SceneManager.Register("HostEmpty", _ => { });
         Caller starter = new GameObject("Starter").AddComponent<Caller>();

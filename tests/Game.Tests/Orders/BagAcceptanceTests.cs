@@ -48,7 +48,7 @@ public class BagAcceptanceTests
     }
 
     [Fact]
-    public void A_full_order_closes_the_bag_even_to_a_direct_add()
+    public void AFullOrderClosesTheBagEvenToADirectAdd()
     {
         using var rig = new OrderRig();
         CashRegisterArea register = rig.Register("R1");
@@ -67,7 +67,7 @@ public class BagAcceptanceTests
     }
 
     [Fact]
-    public void Without_an_order_the_bag_takes_nothing()
+    public void WithoutAnOrderTheBagTakesNothing()
     {
         using var rig = new OrderRig();
         CashRegisterArea register = rig.Register("R1");
@@ -77,7 +77,7 @@ public class BagAcceptanceTests
     }
 
     [Fact]
-    public void Each_unit_moves_the_rows_that_show_its_line()
+    public void EachUnitMovesTheRowsThatShowItsLine()
     {
         using var rig = new OrderRig();
         CashRegisterArea register = rig.Register("R1");

@@ -16,7 +16,7 @@ public class CashRegisterTests
     [Theory]
     [InlineData(OrderStatus.Completed, "BagClosed")]
     [InlineData(OrderStatus.Failed, null)]
-    public void An_ended_order_shows_for_three_seconds_then_the_register_is_idle_again(OrderStatus end, string? bagAfterOneSecond)
+    public void AnEndedOrderShowsForThreeSecondsThenTheRegisterIsIdleAgain(OrderStatus end, string? bagAfterOneSecond)
     {
         using var rig = new OrderRig();
         rig.Orders.isActive = false;
@@ -58,7 +58,7 @@ public class CashRegisterTests
     }
 
     [Fact]
-    public void The_closed_bag_grows_in_and_goes_to_whoever_takes_it()
+    public void TheClosedBagGrowsInAndGoesToWhoeverTakesIt()
     {
         using var rig = new OrderRig();
         rig.Orders.isActive = false;
@@ -88,7 +88,7 @@ public class CashRegisterTests
     }
 
     [Fact]
-    public void A_register_removed_while_holding_an_order_fails_it_and_the_site_goes_on()
+    public void ARegisterRemovedWhileHoldingAnOrderFailsItAndTheSiteGoesOn()
     {
         using var rig = new OrderRig(interval: 3);
         rig.Shelf("S1", "Milk");
@@ -115,7 +115,7 @@ public class CashRegisterTests
     }
 
     [Fact]
-    public void The_money_pile_is_saved_under_its_money_record_and_comes_back()
+    public void TheMoneyPileIsSavedUnderItsMoneyRecordAndComesBack()
     {
         using var rig = new OrderRig();
         CashRegisterArea register = rig.Register("R1");
@@ -142,7 +142,7 @@ public class CashRegisterTests
     }
 
     [Fact]
-    public void Money_collected_from_the_pile_leaves_its_record_at_once()
+    public void MoneyCollectedFromThePileLeavesItsRecordAtOnce()
     {
         using var rig = new OrderRig();
         CashRegisterArea register = rig.Register("R1");
@@ -159,7 +159,7 @@ public class CashRegisterTests
     }
 
     [Fact]
-    public void A_full_pile_keeps_the_money_on_its_top_note()
+    public void AFullPileKeepsTheMoneyOnItsTopNote()
     {
         using var rig = new OrderRig();
         CashRegisterArea register = rig.Register("R1");
@@ -175,7 +175,7 @@ public class CashRegisterTests
     }
 
     [Fact]
-    public void Saved_money_that_cannot_be_laid_out_stays_saved()
+    public void SavedMoneyThatCannotBeLaidOutStaysSaved()
     {
         using var rig = new OrderRig();
         rig.City.Areas.Add(new Save.Area { id = "R1_Money", areaType = AreaType.CashRegister, inventoryItems = [new() { inventoryItemId = "Money", value = 40 }] });
@@ -217,7 +217,7 @@ public class CashRegisterTests
     }
 
     [Fact]
-    public void Queue_places_are_built_behind_the_stand_point_facing_it()
+    public void QueuePlacesAreBuiltBehindTheStandPointFacingIt()
     {
         using var rig = new OrderRig();
         CashRegisterArea register = rig.Register("R1");
@@ -238,7 +238,7 @@ public class CashRegisterTests
     }
 
     [Fact]
-    public void Registers_that_share_an_id_keep_their_own_couriers()
+    public void RegistersThatShareAnIdKeepTheirOwnCouriers()
     {
         using var rig = new OrderRig();
         rig.Orders.isActive = false;
@@ -257,7 +257,7 @@ public class CashRegisterTests
     }
 
     [Fact]
-    public void A_pile_locked_by_a_courier_that_went_missing_opens_again()
+    public void APileLockedByACourierThatWentMissingOpensAgain()
     {
         using var rig = new OrderRig();
         CashRegisterArea register = rig.Register("R1");

@@ -46,7 +46,7 @@ public class OrderRulesTests
     [InlineData(2, 1, 1)]
     [InlineData(3, 2, 5)]
     [InlineData(40, 2, 5)]
-    public void Lines_are_single_units_until_three_orders_are_completed(int completed, int least, int most)
+    public void LinesAreSingleUnitsUntilThreeOrdersAreCompleted(int completed, int least, int most)
     {
         // Cola is ordered 2 to 5 at a time once the city is past its first orders.
         using var rig = new OrderRig(orderCompleted: completed);
@@ -64,7 +64,7 @@ public class OrderRulesTests
     }
 
     [Fact]
-    public void With_two_shelves_of_one_product_every_slot_still_gets_a_product()
+    public void WithTwoShelvesOfOneProductEverySlotStillGetsAProduct()
     {
         using var rig = new OrderRig(lines: 3);
         rig.Shelf("S1", "Milk");
@@ -142,7 +142,7 @@ public class OrderRulesTests
     [InlineData(OrderStatus.Completed, 60f, 5f)]
     [InlineData(OrderStatus.Completed, -3f, 4f)]
     [InlineData(OrderStatus.Active, 14.9f, 4f)]
-    public void The_rating_depends_on_the_time_left(OrderStatus status, float time, float score)
+    public void TheRatingDependsOnTheTimeLeft(OrderStatus status, float time, float score)
     {
         using var rig = new OrderRig(orderTime: 60f);
         Order order = OrderRig.MadeOrder(("Milk", 1));
@@ -152,7 +152,7 @@ public class OrderRulesTests
     }
 
     [Fact]
-    public void A_failed_order_is_worth_nothing_and_rated_one_or_two_and_the_average_stays_finite()
+    public void AFailedOrderIsWorthNothingAndRatedOneOrTwoAndTheAverageStaysFinite()
     {
         using var rig = new OrderRig();
         var seen = new SortedSet<float>();
@@ -190,7 +190,7 @@ public class OrderRulesTests
     }
 
     [Fact]
-    public void A_value_too_large_for_money_counts_as_nothing()
+    public void AValueTooLargeForMoneyCountsAsNothing()
     {
         using var rig = new OrderRig();
         rig.Product("Coffee").price = 3e9f;
@@ -200,7 +200,7 @@ public class OrderRulesTests
     }
 
     [Fact]
-    public void Line_queries_match_products_by_id()
+    public void LineQueriesMatchProductsById()
     {
         using var rig = new OrderRig();
         Order order = OrderRig.MadeOrder(("Milk", 3), ("Cola", 1));
@@ -218,7 +218,7 @@ public class OrderRulesTests
     }
 
     [Fact]
-    public void A_status_set_again_is_not_announced_again()
+    public void AStatusSetAgainIsNotAnnouncedAgain()
     {
         var order = new Order();
         var seen = new List<OrderStatus>();
@@ -230,7 +230,7 @@ public class OrderRulesTests
     }
 
     [Fact]
-    public void An_order_whose_product_left_the_shelves_fails_in_time_and_the_next_uses_what_is_shelved()
+    public void AnOrderWhoseProductLeftTheShelvesFailsInTimeAndTheNextUsesWhatIsShelved()
     {
         using var rig = new OrderRig(orderTime: 6f);
         ShelfArea milk = rig.Shelf("S1", "Milk");

@@ -116,7 +116,7 @@ public class OrderTickTests
     }
 
     [Fact]
-    public void One_order_life_raises_its_events_in_order()
+    public void OneOrderLifeRaisesItsEventsInOrder()
     {
         using var rig = new OrderRig();
         rig.Shelf("S1", "Milk");
@@ -160,7 +160,7 @@ public class OrderTickTests
     }
 
     [Fact]
-    public void Failing_raises_its_events_and_asks_the_screen_without_using_its_answer()
+    public void FailingRaisesItsEventsAndAsksTheScreenWithoutUsingItsAnswer()
     {
         using var rig = new OrderRig(orderTime: 3f, interval: 50);
         rig.Shelf("S1", "Milk");
@@ -180,7 +180,7 @@ public class OrderTickTests
     }
 
     [Fact]
-    public void Completing_commits_the_citys_count_earning_and_score_to_the_saved_document()
+    public void CompletingCommitsTheCitysCountEarningAndScoreToTheSavedDocument()
     {
         using var rig = new OrderRig(orderCompleted: 3, lines: 2);
         rig.Shelf("S1", "Milk");
@@ -212,7 +212,7 @@ public class OrderTickTests
     }
 
     [Fact]
-    public void An_order_is_counted_and_paid_into_the_statistics_once()
+    public void AnOrderIsCountedAndPaidIntoTheStatisticsOnce()
     {
         using var rig = new OrderRig();
         rig.Shelf("S1", "Milk");
@@ -234,7 +234,7 @@ public class OrderTickTests
     }
 
     [Fact]
-    public void A_throwing_listener_does_not_stop_the_orders()
+    public void AThrowingListenerDoesNotStopTheOrders()
     {
         using var rig = new OrderRig();
         rig.Shelf("S1", "Milk");
@@ -248,7 +248,7 @@ public class OrderTickTests
     }
 
     [Fact]
-    public void Orders_tick_on_after_the_manager_was_switched_off_and_on()
+    public void OrdersTickOnAfterTheManagerWasSwitchedOffAndOn()
     {
         using var rig = new OrderRig();
         rig.Shelf("S1", "Milk");

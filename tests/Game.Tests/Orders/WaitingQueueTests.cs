@@ -14,7 +14,7 @@ namespace Shopfloor.Game.Tests.Orders;
 public class WaitingQueueTests
 {
     [Fact]
-    public void Whoever_reaches_the_entrance_first_is_served_first()
+    public void WhoeverReachesTheEntranceFirstIsServedFirst()
     {
         using var rig = new OrderRig();
         CashRegisterArea register = Floor(rig);
@@ -39,7 +39,7 @@ public class WaitingQueueTests
     }
 
     [Fact]
-    public void The_head_is_handed_out_only_once_it_stands_at_the_first_place_and_the_rest_move_up()
+    public void TheHeadIsHandedOutOnlyOnceItStandsAtTheFirstPlaceAndTheRestMoveUp()
     {
         using var rig = new OrderRig();
         CashRegisterArea register = Floor(rig);
@@ -70,7 +70,7 @@ public class WaitingQueueTests
     }
 
     [Fact]
-    public void A_sixth_courier_cannot_join_a_queue_of_five()
+    public void ASixthCourierCannotJoinAQueueOfFive()
     {
         using var rig = new OrderRig();
         CashRegisterArea register = Floor(rig);
@@ -89,7 +89,7 @@ public class WaitingQueueTests
     }
 
     [Fact]
-    public void Members_that_are_gone_leave_their_place_and_a_closed_queue_sends_the_rest_away()
+    public void MembersThatAreGoneLeaveTheirPlaceAndAClosedQueueSendsTheRestAway()
     {
         using var rig = new OrderRig();
         CashRegisterArea register = Floor(rig);
@@ -118,7 +118,7 @@ public class WaitingQueueTests
     }
 
     [Fact]
-    public void A_courier_that_cannot_walk_still_takes_its_place_in_line()
+    public void ACourierThatCannotWalkStillTakesItsPlaceInLine()
     {
         using var rig = new OrderRig();
         CashRegisterArea register = rig.Register("R1");

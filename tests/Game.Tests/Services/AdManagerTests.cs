@@ -29,7 +29,7 @@ public sealed class AdManagerTests : IDisposable
     [InlineData(true, "closed early", "A")]
     [InlineData(false, "watched", "A")]
     [InlineData(false, "closed early", "")]
-    public void A_video_pays_once_by_the_rule_of_its_request(bool waitForClose, string viewer, string expected)
+    public void AVideoPaysOnceByTheRuleOfItsRequest(bool waitForClose, string viewer, string expected)
     {
         ads.ShowRewarded(() => paid.Add("A"), waitForClose);
         if (viewer == "watched")
@@ -49,7 +49,7 @@ public sealed class AdManagerTests : IDisposable
     }
 
     [Fact]
-    public void Two_requests_in_a_row_pay_only_the_second()
+    public void TwoRequestsInARowPayOnlyTheSecond()
     {
         ads.ShowRewarded(() => paid.Add("first"), true);
         ads.ShowRewarded(() => paid.Add("second"), true);
@@ -64,7 +64,7 @@ public sealed class AdManagerTests : IDisposable
     [InlineData("show fails")]
     [InlineData("offers off")]
     [InlineData("no provider")]
-    public void A_video_that_cannot_be_shown_pays_nothing_says_so_and_the_offer_stays(string fault)
+    public void AVideoThatCannotBeShownPaysNothingSaysSoAndTheOfferStays(string fault)
     {
         switch (fault)
         {
@@ -100,7 +100,7 @@ public sealed class AdManagerTests : IDisposable
     }
 
     [Fact]
-    public void Switching_offers_off_makes_no_video_ready_and_is_remembered()
+    public void SwitchingOffersOffMakesNoVideoReadyAndIsRemembered()
     {
         Assert.True(ads.IsRewardedReady());
 

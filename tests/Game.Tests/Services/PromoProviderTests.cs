@@ -29,7 +29,7 @@ public sealed class PromoProviderTests : IDisposable
     }
 
     [Fact]
-    public void The_promo_never_starts_by_itself()
+    public void ThePromoNeverStartsByItself()
     {
         host.RunFor(60f);
 
@@ -42,7 +42,7 @@ public sealed class PromoProviderTests : IDisposable
     [InlineData(2f, false, "")]
     [InlineData(5.5f, false, "A")]
     [InlineData(13f, true, "A")]
-    public void The_promo_closes_only_after_five_seconds_and_pays_when_it_closes(float seconds, bool endsByItself, string expected)
+    public void ThePromoClosesOnlyAfterFiveSecondsAndPaysWhenItCloses(float seconds, bool endsByItself, string expected)
     {
         Time.timeScale = 1f;
         ads.ShowRewarded(() => paid.Add("A"), true);
@@ -70,7 +70,7 @@ public sealed class PromoProviderTests : IDisposable
     }
 
     [Fact]
-    public void The_clip_lasts_between_ten_and_fifteen_seconds_and_shows_the_company()
+    public void TheClipLastsBetweenTenAndFifteenSecondsAndShowsTheCompany()
     {
         sandbox.Restart();
         Shopfloor.Game.Core.Save.ins.company.companyName = "Kuzey Market";

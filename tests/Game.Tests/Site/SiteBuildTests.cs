@@ -39,7 +39,7 @@ public sealed class SiteBuildTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ZoneIds))]
-    public void Every_spot_of_a_zone_can_be_walked_to_from_the_player_start(string id)
+    public void EverySpotOfAZoneCanBeWalkedToFromThePlayerStart(string id)
     {
         SiteAnchor anchor = rig.Built.GetAnchor(id)!;
         Vector3 start = rig.Built.playerFirstPosition!.position;
@@ -55,7 +55,7 @@ public sealed class SiteBuildTests : IDisposable
     }
 
     [Fact]
-    public void Couriers_can_drive_from_the_road_to_every_stall_and_off_again()
+    public void CouriersCanDriveFromTheRoadToEveryStallAndOffAgain()
     {
         Vector3 spawn = rig.Built.courierSpawnPoint!.position;
         Vector3 exit = rig.Built.courierExitPoint!.position;
@@ -71,7 +71,7 @@ public sealed class SiteBuildTests : IDisposable
     }
 
     [Fact]
-    public void The_walls_block_the_grid_and_the_only_way_out_is_the_entrance()
+    public void TheWallsBlockTheGridAndTheOnlyWayOutIsTheEntrance()
     {
         SiteLayout layout = rig.Layout;
         float half = layout.HalfWidth;
@@ -108,7 +108,7 @@ public sealed class SiteBuildTests : IDisposable
     }
 
     [Fact]
-    public void Shelves_and_registers_keep_agents_out_of_their_footprint()
+    public void ShelvesAndRegistersKeepAgentsOutOfTheirFootprint()
     {
         foreach (SiteAnchor anchor in rig.Built.anchors.Where(a => a.zone.HasSolidFixture))
         {
@@ -117,7 +117,7 @@ public sealed class SiteBuildTests : IDisposable
     }
 
     [Fact]
-    public void The_grid_is_handed_to_the_loop_and_resolves_goals_off_the_floor()
+    public void TheGridIsHandedToTheLoopAndResolvesGoalsOffTheFloor()
     {
         Assert.Same(Grid, NavWorld.Current!.Grid);
         Assert.True(Grid.AllowNearest);
@@ -129,7 +129,7 @@ public sealed class SiteBuildTests : IDisposable
     [InlineData(1f, 0f)]
     [InlineData(0f, 1f)]
     [InlineData(0.3f, -1f)]
-    public void A_walking_player_is_stopped_by_the_walls(float dx, float dz)
+    public void AWalkingPlayerIsStoppedByTheWalls(float dx, float dz)
     {
         var body = new GameObject("Player") { tag = "Player" };
         body.transform.position = rig.Built.playerFirstPosition!.position;
@@ -157,7 +157,7 @@ public sealed class SiteBuildTests : IDisposable
     }
 
     [Fact]
-    public void Every_zone_has_an_anchor_with_the_spots_its_kind_needs()
+    public void EveryZoneHasAnAnchorWithTheSpotsItsKindNeeds()
     {
         Assert.Equal(rig.Layout.zones.Select(z => z.id), rig.Built.anchors.Select(a => a.gameObject.name));
         foreach (SiteAnchor anchor in rig.Built.anchors)
@@ -192,7 +192,7 @@ public sealed class SiteBuildTests : IDisposable
     }
 
     [Fact]
-    public void The_company_colours_and_name_reach_the_walls_and_signs()
+    public void TheCompanyColoursAndNameReachTheWallsAndSigns()
     {
         BuiltSite site = rig.Built;
         Material wallCap = site.root.GetComponentsInChildren<MeshRenderer>().First(r => r.gameObject.name == "Cap").material!;
@@ -209,7 +209,7 @@ public sealed class SiteBuildTests : IDisposable
     }
 
     [Fact]
-    public void The_site_is_lit_by_one_warm_sun()
+    public void TheSiteIsLitByOneWarmSun()
     {
         Assert.Same(rig.Built.sun, Light.main);
         Assert.True(rig.Built.sun!.color.r > rig.Built.sun.color.b);

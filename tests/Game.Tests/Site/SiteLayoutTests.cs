@@ -20,7 +20,7 @@ public sealed class SiteLayoutTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_supermarket_reads_without_a_single_repair()
+    public void TheShippedSupermarketReadsWithoutASingleRepair()
     {
         HashSet<string> ids = SiteRig.ProductIdsOf(Catalogue.Items);
         SiteLayout layout = Shipped(ids);
@@ -40,13 +40,13 @@ public sealed class SiteLayoutTests : IDisposable
     [InlineData(AreaType.Employee_Shelfers, 1)]
     [InlineData(AreaType.Employee_Cashiers, 1)]
     [InlineData(AreaType.Employee_Courriers, 1)]
-    public void The_supermarket_has_enough_of_every_kind_of_zone(AreaType kind, int atLeast)
+    public void TheSupermarketHasEnoughOfEveryKindOfZone(AreaType kind, int atLeast)
     {
         Assert.True(Shipped().ZonesOf(kind).Count >= atLeast, $"{kind}: {Shipped().ZonesOf(kind).Count}");
     }
 
     [Fact]
-    public void Every_product_of_the_catalogue_has_a_shelf()
+    public void EveryProductOfTheCatalogueHasAShelf()
     {
         SiteLayout layout = Shipped();
         var shelved = layout.ZonesOf(AreaType.Shelf).SelectMany(z => z.products).ToHashSet();
@@ -55,7 +55,7 @@ public sealed class SiteLayoutTests : IDisposable
     }
 
     [Fact]
-    public void A_new_company_can_open_the_first_store_with_the_money_on_the_floor()
+    public void ANewCompanyCanOpenTheFirstStoreWithTheMoneyOnTheFloor()
     {
         SiteLayout layout = Shipped();
         int startMoney = layout.pickups.Sum(p => p.Total);
@@ -73,7 +73,7 @@ public sealed class SiteLayoutTests : IDisposable
     }
 
     [Fact]
-    public void The_pacing_estimate_gives_a_first_buy_within_three_minutes_and_the_whole_site_in_about_an_hour()
+    public void ThePacingEstimateGivesAFirstBuyWithinThreeMinutesAndTheWholeSiteInAboutAnHour()
     {
         SitePacing.Result result = SitePacing.Run(Shipped(), Catalogue.Items, GameSettings.Shared);
 

@@ -34,7 +34,7 @@ public sealed class SiteValidationTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadZones))]
-    public void A_zone_that_cannot_be_placed_is_left_out_with_a_line_and_the_rest_stays(string zones, string line, string[] kept)
+    public void AZoneThatCannotBePlacedIsLeftOutWithALineAndTheRestStays(string zones, string line, string[] kept)
     {
         SiteLayout? layout = Load(zones);
 
@@ -56,7 +56,7 @@ public sealed class SiteValidationTests : IDisposable
     [InlineData("\"price\": 2000000000", SiteLayout.MaxPrice, 0)]
     [InlineData("\"price\": 30, \"orderCount\": -3", 30, 0)]
     [InlineData("\"price\": 30, \"orderCount\": 12", 30, 12)]
-    public void Prices_and_order_counts_are_kept_within_bounds(string fields, int price, int orderCount)
+    public void PricesAndOrderCountsAreKeptWithinBounds(string fields, int price, int orderCount)
     {
         SiteZone zone = Load("{\"id\": \"Bay\", \"kind\": \"WareHouse\", " + fields + ", \"z\": 28}")!.zones.Single();
 
@@ -66,7 +66,7 @@ public sealed class SiteValidationTests : IDisposable
     [Theory]
     [InlineData("Nowhere", "not on the site")]
     [InlineData("Shelf", "itself")]
-    public void A_requirement_on_a_missing_zone_or_on_itself_is_dropped(string requires, string line)
+    public void ARequirementOnAMissingZoneOrOnItselfIsDropped(string requires, string line)
     {
         SiteLayout layout = Load(Bay + "," + Shelf.Replace("\"requires\": \"Bay\"", $"\"requires\": \"{requires}\""))!;
 
@@ -75,7 +75,7 @@ public sealed class SiteValidationTests : IDisposable
     }
 
     [Fact]
-    public void A_loop_of_requirements_is_broken_so_every_zone_can_still_be_shown()
+    public void ALoopOfRequirementsIsBrokenSoEveryZoneCanStillBeShown()
     {
         SiteLayout layout = Load(
             """{"id": "A", "kind": "WareHouse", "price": 5, "requires": "C", "z": 28}""" + "," +
@@ -99,14 +99,14 @@ public sealed class SiteValidationTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_site_gives_no_store_and_a_line()
+    public void AMissingSiteGivesNoStoreAndALine()
     {
         Assert.Null(SiteBuilder.Build("Nowhere", Color.white, Color.black));
         Assert.Contains(content.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Sites/Nowhere", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void Bad_points_of_the_site_fall_back_to_usable_ones()
+    public void BadPointsOfTheSiteFallBackToUsableOnes()
     {
         SiteLayout layout = Load(Bay, "\"playerFirstPosition\": {\"x\": 9000, \"z\": 0}, \"entranceWidth\": 500, \"lanes\": [{\"start\": null}],")!;
 

@@ -100,7 +100,7 @@ public class DispatchTests
     }
 
     [Fact]
-    public void Cashiers_sent_in_one_round_never_share_a_register_or_a_shelf()
+    public void CashiersSentInOneRoundNeverShareARegisterOrAShelf()
     {
         using var rig = new StaffRig(autoDispatch: false);
         Shelves(rig, "A1:Apple6 A2:Apple6 B1:Banana6 B2:Banana6");
@@ -128,7 +128,7 @@ public class DispatchTests
     }
 
     [Fact]
-    public void A_cashier_that_has_work_keeps_it_and_says_what_it_has()
+    public void ACashierThatHasWorkKeepsItAndSaysWhatItHas()
     {
         using var rig = new StaffRig(autoDispatch: false);
         Dictionary<string, ShelfArea> shelves = Shelves(rig, "A1:Apple5 B1:Banana5");
@@ -149,7 +149,7 @@ public class DispatchTests
     }
 
     [Fact]
-    public void No_work_found_calls_the_given_fallback()
+    public void NoWorkFoundCallsTheGivenFallback()
     {
         using var rig = new StaffRig(autoDispatch: false);
         Cashier cashier = (Cashier)Staff<Cashier>(rig, "C1=-", "C")["C1"];

@@ -17,7 +17,7 @@ public class HiringTests
     [InlineData(AIType.Shelfer, 1, 1, 4.6f, 2)]
     [InlineData(AIType.Cashier, 3, 2, 5.8f, 3)]
     [InlineData(AIType.Courrier, 5, 4, 7.0f, 5)]
-    public void A_bought_staff_zone_hires_its_employee_with_the_saved_levels(AIType type, int speed, int stack, float agentSpeed, int capacity)
+    public void ABoughtStaffZoneHiresItsEmployeeWithTheSavedLevels(AIType type, int speed, int stack, float agentSpeed, int capacity)
     {
         using var rig = new StaffRig();
         rig.City.BuyAreas.Add(new Save.BuyArea { id = "Staff_1", buyed = true });
@@ -41,7 +41,7 @@ public class HiringTests
     [InlineData(AIType.Shelfer)]
     [InlineData(AIType.Cashier)]
     [InlineData(AIType.Courrier)]
-    public void A_first_purchase_saves_the_employee_at_level_one(AIType type)
+    public void AFirstPurchaseSavesTheEmployeeAtLevelOne(AIType type)
     {
         using var rig = new StaffRig();
         rig.City.BuyAreas.Add(new Save.BuyArea { id = "Staff_1", buyed = true });
@@ -59,7 +59,7 @@ public class HiringTests
     }
 
     [Fact]
-    public void A_hired_courier_gets_its_vehicle_at_its_speed_level_and_lines_up()
+    public void AHiredCourierGetsItsVehicleAtItsSpeedLevelAndLinesUp()
     {
         using var rig = new StaffRig();
         CashRegisterArea register = rig.Register("R1", new Vector3(-4f, 0f, 0f));
@@ -79,7 +79,7 @@ public class HiringTests
     }
 
     [Fact]
-    public void A_saved_employee_of_an_unknown_kind_is_logged_and_its_levels_skipped_without_touching_the_save()
+    public void ASavedEmployeeOfAnUnknownKindIsLoggedAndItsLevelsSkippedWithoutTouchingTheSave()
     {
         using var rig = new StaffRig();
         rig.City.BuyAreas.Add(new Save.BuyArea { id = "Cashier_1", buyed = true });

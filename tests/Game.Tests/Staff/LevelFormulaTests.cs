@@ -13,7 +13,7 @@ public class LevelFormulaTests
     [InlineData(2, 5.2f, 0.60f)]
     [InlineData(5, 7.0f, 0.75f)]
     [InlineData(8, 8.8f, 0.90f)]
-    public void Speed_level_sets_the_agent_speed_and_the_walk_pace(int level, float speed, float pace)
+    public void SpeedLevelSetsTheAgentSpeedAndTheWalkPace(int level, float speed, float pace)
     {
         using var rig = new StaffRig();
         Cashier cashier = rig.Employee<Cashier>("Cashier_1", Vector3.Zero, speed: level);
@@ -27,7 +27,7 @@ public class LevelFormulaTests
     [InlineData(1, 2)]
     [InlineData(3, 4)]
     [InlineData(8, 9)]
-    public void Stack_level_carries_one_more_than_the_level(int level, int capacity)
+    public void StackLevelCarriesOneMoreThanTheLevel(int level, int capacity)
     {
         using var rig = new StaffRig();
         Shelfer shelver = rig.Employee<Shelfer>("Shelfer_1", Vector3.Zero, stack: level);
@@ -38,7 +38,7 @@ public class LevelFormulaTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_level_above_the_kinds_cap_changes_nothing(bool speed)
+    public void ALevelAboveTheKindsCapChangesNothing(bool speed)
     {
         using var rig = new StaffRig();
         Cashier cashier = rig.Employee<Cashier>("Cashier_1", Vector3.Zero, speed: 3, stack: 3);
@@ -60,7 +60,7 @@ public class LevelFormulaTests
     [InlineData(1, 8, 9)]
     [InlineData(5, 8, 5)]
     [InlineData(8, 8, 2)]
-    public void A_courier_stays_off_the_site_for_the_levels_it_still_lacks_plus_two(int level, int cap, float away)
+    public void ACourierStaysOffTheSiteForTheLevelsItStillLacksPlusTwo(int level, int cap, float away)
     {
         using var rig = new StaffRig();
         Courrier courier = rig.Courier("Courrier_1", new Vector3(-8f, 0f, -10f), new Vector3(-8f, 0f, -16f), speed: level);
@@ -71,7 +71,7 @@ public class LevelFormulaTests
     [Theory]
     [InlineData(1, 6.5f)]
     [InlineData(4, 11f)]
-    public void The_vehicle_drives_at_five_plus_one_and_a_half_per_level(int level, float speed)
+    public void TheVehicleDrivesAtFivePlusOneAndAHalfPerLevel(int level, float speed)
     {
         using var rig = new StaffRig();
         Courrier courier = rig.Courier("Courrier_1", new Vector3(-8f, 0f, -10f), new Vector3(-8f, 0f, -16f), speed: level);

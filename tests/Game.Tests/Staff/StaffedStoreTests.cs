@@ -12,7 +12,7 @@ namespace Shopfloor.Game.Tests.Staff;
 public class StaffedStoreTests
 {
     [Fact]
-    public void With_every_zone_open_the_whole_staff_works_the_shipped_store()
+    public void WithEveryZoneOpenTheWholeStaffWorksTheShippedStore()
     {
         using var world = new GameWorld();
         StoreScene.Register();

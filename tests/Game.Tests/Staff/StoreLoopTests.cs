@@ -10,7 +10,7 @@ namespace Shopfloor.Game.Tests.Staff;
 public class StoreLoopTests
 {
     [Fact]
-    public void From_order_to_money_in_the_purse_with_a_cashier_hired_through_its_zone()
+    public void FromOrderToMoneyInThePurseWithACashierHiredThroughItsZone()
     {
         using var rig = new StaffRig(ordersRun: true);
         rig.Shelf("A1", "Apple", new Vector3(-4f, 0f, 10f), 6);

@@ -15,7 +15,7 @@ public class WorkCycleTests
     private static readonly Vector3 Home = new(8f, 0f, 4f);
 
     [Fact]
-    public void A_shelver_restocks_an_empty_shelf_from_a_waiting_bay_and_walks_home()
+    public void AShelverRestocksAnEmptyShelfFromAWaitingBayAndWalksHome()
     {
         using var rig = new StaffRig();
         ShelfArea shelf = rig.Shelf("A1", "Apple", ShelfPosition);
@@ -42,7 +42,7 @@ public class WorkCycleTests
     }
 
     [Fact]
-    public void A_bay_emptied_before_the_shelver_gets_there_sends_it_home_empty_handed()
+    public void ABayEmptiedBeforeTheShelverGetsThereSendsItHomeEmptyHanded()
     {
         using var rig = new StaffRig();
         ShelfArea shelf = rig.Shelf("A1", "Apple", ShelfPosition);
@@ -68,7 +68,7 @@ public class WorkCycleTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void What_a_shelver_can_no_longer_put_on_its_shelf_goes_to_the_garbage(bool shelfVanishes)
+    public void WhatAShelverCanNoLongerPutOnItsShelfGoesToTheGarbage(bool shelfVanishes)
     {
         using var rig = new StaffRig();
         ShelfArea shelf = rig.Shelf("A1", "Apple", ShelfPosition);
@@ -100,7 +100,7 @@ public class WorkCycleTests
     }
 
     [Fact]
-    public void A_cashier_fills_the_bag_with_what_the_order_asks_and_no_more()
+    public void ACashierFillsTheBagWithWhatTheOrderAsksAndNoMore()
     {
         using var rig = new StaffRig();
         ShelfArea apples = rig.Shelf("A1", "Apple", ShelfPosition, 8);
@@ -125,7 +125,7 @@ public class WorkCycleTests
     }
 
     [Fact]
-    public void A_cashier_whose_order_fails_throws_its_products_away_and_goes_home()
+    public void ACashierWhoseOrderFailsThrowsItsProductsAwayAndGoesHome()
     {
         using var rig = new StaffRig();
         rig.Shelf("A1", "Apple", ShelfPosition, 8);
@@ -148,7 +148,7 @@ public class WorkCycleTests
     }
 
     [Fact]
-    public void A_cashier_already_on_the_next_order_is_not_called_away_when_the_one_it_filled_completes()
+    public void ACashierAlreadyOnTheNextOrderIsNotCalledAwayWhenTheOneItFilledCompletes()
     {
         using var rig = new StaffRig();
         rig.Shelf("A1", "Apple", ShelfPosition, 8);
@@ -171,7 +171,7 @@ public class WorkCycleTests
     }
 
     [Fact]
-    public void Products_the_order_no_longer_needs_are_not_forced_into_the_bag()
+    public void ProductsTheOrderNoLongerNeedsAreNotForcedIntoTheBag()
     {
         using var rig = new StaffRig();
         rig.Shelf("A1", "Apple", ShelfPosition, 8);
@@ -192,7 +192,7 @@ public class WorkCycleTests
     }
 
     [Fact]
-    public void An_employee_that_cannot_get_on_with_its_work_drops_it()
+    public void AnEmployeeThatCannotGetOnWithItsWorkDropsIt()
     {
         using var rig = new StaffRig();
         ShelfArea shelf = rig.Shelf("A1", "Apple", ShelfPosition, 8);

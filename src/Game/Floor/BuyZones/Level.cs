@@ -13,7 +13,9 @@ namespace Shopfloor.Game.Floor.BuyZones;
 public class Level : Component
 {
     /// <summary>Orders below which an automatic site keeps an entry's own threshold.</summary>
+#pragma warning disable IDE1006 // the name the game's design gives it
     public const int minAutoOrderLevel = 5;
+#pragma warning restore IDE1006
 
     /// <summary>The kinds an automatic site offers in turn.</summary>
     public static readonly AreaType[] AutoRotation =

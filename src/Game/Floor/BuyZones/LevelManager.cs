@@ -46,7 +46,9 @@ public class LevelManager : Singleton<LevelManager>
     public List<Material> companyColors2 = [];
 
     private Level[] levels = [];
+#pragma warning disable IDE1006 // the name the game's design gives it
     private GameObject? _player;
+#pragma warning restore IDE1006
     private bool zoomStatus;
 
     /// <summary>The site being played.</summary>

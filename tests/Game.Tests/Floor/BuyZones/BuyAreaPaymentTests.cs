@@ -23,7 +23,7 @@ public class BuyAreaPaymentTests
 
     [Theory]
     [MemberData(nameof(BalancesAndPrices))]
-    public void Payment_never_overdraws_the_purse_nor_overpays_the_zone(int balance, int price)
+    public void PaymentNeverOverdrawsThePurseNorOverpaysTheZone(int balance, int price)
     {
         using var rig = new ZoneRig(money: balance);
         BuyArea zone = rig.Zone("Z1", price);
@@ -48,7 +48,7 @@ public class BuyAreaPaymentTests
     [InlineData(100, 1 + 3.3f, 1 + 4.3f)]
     [InlineData(1000, 1 + 3.5f, 1 + 4.2f)]
     [InlineData(25_000, 1 + 3.5f, 1 + 4.2f)]
-    public void A_zone_takes_a_second_to_enter_and_about_four_to_pay(int price, float earliest, float latest)
+    public void AZoneTakesASecondToEnterAndAboutFourToPay(int price, float earliest, float latest)
     {
         using var rig = new ZoneRig(money: price * 2);
         BuyArea zone = rig.Zone("Z1", price);
@@ -66,7 +66,7 @@ public class BuyAreaPaymentTests
     }
 
     [Fact]
-    public void Short_visits_add_up_and_a_walking_player_pays_nothing()
+    public void ShortVisitsAddUpAndAWalkingPlayerPaysNothing()
     {
         using var rig = new ZoneRig(money: 500);
         BuyArea zone = rig.Zone("Z1", 100);
@@ -96,7 +96,7 @@ public class BuyAreaPaymentTests
     }
 
     [Fact]
-    public void An_empty_purse_says_so_once_per_visit()
+    public void AnEmptyPurseSaysSoOncePerVisit()
     {
         using var rig = new ZoneRig(money: 3);
         BuyArea zone = rig.Zone("Z1", 100);
@@ -116,7 +116,7 @@ public class BuyAreaPaymentTests
     }
 
     [Fact]
-    public void A_returning_player_keeps_the_pace_reached()
+    public void AReturningPlayerKeepsThePaceReached()
     {
         using var rig = new ZoneRig(money: 100_000);
         BuyArea zone = rig.Zone("Z1", 10_000);
@@ -139,7 +139,7 @@ public class BuyAreaPaymentTests
     [InlineData(float.NaN, 10, 0)]
     [InlineData(5f, 0, 0)]
     [InlineData(5f, -3, 0)]
-    public void One_tick_pays_the_whole_pace_up_to_what_is_left(float pace, int remaining, int paid)
+    public void OneTickPaysTheWholePaceUpToWhatIsLeft(float pace, int remaining, int paid)
     {
         Assert.Equal(paid, BuyArea.Tick(pace, remaining));
     }

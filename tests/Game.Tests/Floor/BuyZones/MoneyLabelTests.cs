@@ -8,7 +8,7 @@ namespace Shopfloor.Game.Tests.Floor.BuyZones;
 public class MoneyLabelTests
 {
     [Fact]
-    public void The_money_counter_comes_back_to_its_place_after_shakes_that_overlap()
+    public void TheMoneyCounterComesBackToItsPlaceAfterShakesThatOverlap()
     {
         using var walker = new StoreWalker();
         walker.Open();

@@ -34,7 +34,7 @@ public sealed class RestoredBayTests : IDisposable
     }
 
     [Fact]
-    public void A_bay_saved_with_its_truck_waiting_opens_with_the_truck_at_its_stop_outside_the_back_wall()
+    public void ABaySavedWithItsTruckWaitingOpensWithTheTruckAtItsStopOutsideTheBackWall()
     {
         InventoryAreaSpawner bay = OpenWithBay(waiting: true);
         Assert.True(walker.StandUntil(() => bay.loadWaiting, 3f), "the truck never arrived");
@@ -48,7 +48,7 @@ public sealed class RestoredBayTests : IDisposable
     }
 
     [Fact]
-    public void The_player_walks_up_to_a_bays_pallet_but_not_into_it()
+    public void ThePlayerWalksUpToABaysPalletButNotIntoIt()
     {
         InventoryAreaSpawner bay = OpenWithBay(waiting: false);
         Transform pallet = bay.inventory!.transform;

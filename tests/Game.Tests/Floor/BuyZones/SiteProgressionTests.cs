@@ -12,7 +12,7 @@ public class SiteProgressionTests
     [InlineData(3, 3, true, false)]
     [InlineData(0, 3, true, true)]
     [InlineData(0, 4, true, false)]
-    public void Zones_show_by_order_count_and_chain(int first, int second, bool firstShown, bool secondShown)
+    public void ZonesShowByOrderCountAndChain(int first, int second, bool firstShown, bool secondShown)
     {
         using var rig = new ZoneRig(money: 0, orderCompleted: 3);
         BuyArea a = rig.Zone("A", 50, first, x: 0f);
@@ -23,7 +23,7 @@ public class SiteProgressionTests
     }
 
     [Fact]
-    public void A_chained_zone_appears_once_the_one_before_is_bought()
+    public void AChainedZoneAppearsOnceTheOneBeforeIsBought()
     {
         using var rig = new ZoneRig(money: 1000, orderCompleted: 3);
         BuyArea a = rig.Zone("A", 20, 3, x: 0f);
@@ -41,7 +41,7 @@ public class SiteProgressionTests
     }
 
     [Fact]
-    public void Orders_reveal_waiting_zones_when_the_site_checks_again()
+    public void OrdersRevealWaitingZonesWhenTheSiteChecksAgain()
     {
         using var rig = new ZoneRig(money: 0, orderCompleted: 0);
         rig.Zone("A", 20, 0, x: 0f);
@@ -54,7 +54,7 @@ public class SiteProgressionTests
     }
 
     [Fact]
-    public void An_automatic_site_offers_a_zone_every_five_orders_cheapest_first()
+    public void AnAutomaticSiteOffersAZoneEveryFiveOrdersCheapestFirst()
     {
         using var rig = new ZoneRig();
         rig.Level.autoActivate = true;
@@ -73,7 +73,7 @@ public class SiteProgressionTests
     }
 
     [Fact]
-    public void The_rotation_places_kinds_in_turn()
+    public void TheRotationPlacesKindsInTurn()
     {
         using var rig = new ZoneRig();
         rig.Level.autoActivate = true;
@@ -90,7 +90,7 @@ public class SiteProgressionTests
     }
 
     [Fact]
-    public void A_half_paid_zone_keeps_its_payment_across_a_restart()
+    public void AHalfPaidZoneKeepsItsPaymentAcrossARestart()
     {
         using var rig = new ZoneRig(money: 40);
         BuyArea zone = rig.Zone("Z", 100);
@@ -108,7 +108,7 @@ public class SiteProgressionTests
     }
 
     [Fact]
-    public void A_new_run_restores_bought_zones_in_chain_order_without_paying_again()
+    public void ANewRunRestoresBoughtZonesInChainOrderWithoutPayingAgain()
     {
         using var rig = new ZoneRig(money: 0, orderCompleted: 5);
         rig.City.BuyAreas.Add(new Save.BuyArea { id = "A", paid = 20, buyed = true });
@@ -133,7 +133,7 @@ public class SiteProgressionTests
     [Theory]
     [InlineData(-5, 0, "is negative")]
     [InlineData(150, 100, "is beyond the price")]
-    public void A_saved_payment_out_of_range_is_repaired_and_logged(int saved, int kept, string logged)
+    public void ASavedPaymentOutOfRangeIsRepairedAndLogged(int saved, int kept, string logged)
     {
         using var rig = new ZoneRig(money: 0);
         rig.City.BuyAreas.Add(new Save.BuyArea { id = "Z", paid = saved });
@@ -145,7 +145,7 @@ public class SiteProgressionTests
     }
 
     [Fact]
-    public void Saved_zones_and_staff_the_site_lost_are_reported_and_kept()
+    public void SavedZonesAndStaffTheSiteLostAreReportedAndKept()
     {
         using var rig = new ZoneRig();
         rig.City.BuyAreas.Add(new Save.BuyArea { id = "Gone", paid = 5 });
@@ -162,7 +162,7 @@ public class SiteProgressionTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Opening_everything_buys_every_zone_of_the_site(bool bySwitch)
+    public void OpeningEverythingBuysEveryZoneOfTheSite(bool bySwitch)
     {
         using var rig = new ZoneRig();
         BuyArea a = rig.Zone("A", 20, 0);

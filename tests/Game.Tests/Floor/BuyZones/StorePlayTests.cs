@@ -11,7 +11,7 @@ namespace Shopfloor.Game.Tests.Floor.BuyZones;
 public class StorePlayTests
 {
     [Fact]
-    public void A_new_company_opens_its_first_zones_stocks_a_shelf_collects_takings_and_finds_it_all_again()
+    public void ANewCompanyOpensItsFirstZonesStocksAShelfCollectsTakingsAndFindsItAllAgain()
     {
         const int notes = 6;
         const int noteValue = 5;
