@@ -17,4 +17,8 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.Report is not null)
+{
+    return ReportRun.Run(options);
+}
 return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);

@@ -77,7 +77,7 @@ public static class CrashReporter
         try
         {
             Directory.CreateDirectory(folder);
-            File.WriteAllText(path, Format(error, fatal, now), Encoding.UTF8);
+            File.WriteAllText(path, Format(error, fatal, now));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

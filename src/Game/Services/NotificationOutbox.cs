@@ -32,7 +32,7 @@ public sealed class NotificationOutbox
         string name = $"{sendAfterUtc.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture)}-{Environment.ProcessId}-{serial}-{Guid.NewGuid().ToString("N")[..8]}.json";
         string path = Path.Combine(FolderPath, name);
         string temp = path + ".tmp";
-        File.WriteAllText(temp, request.ToJsonString(new JsonSerializerOptions { WriteIndented = true }), Encoding.UTF8);
+        File.WriteAllText(temp, request.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
         File.Move(temp, path);
         return path;
     }
