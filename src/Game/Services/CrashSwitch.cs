@@ -27,5 +27,7 @@ public class CrashSwitch : Component
             Name = "CrashSwitch",
         };
         thread.Start();
+        // Waiting here keeps the game from drawing on as if nothing happened while the process goes down.
+        thread.Join();
     }
 }
