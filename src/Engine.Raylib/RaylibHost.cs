@@ -28,6 +28,7 @@ public sealed class RaylibHost
     private RaylibRenderer? renderer;
     private readonly FocusPause focusPause = new();
     private bool quitRequested;
+    private readonly List<string> pendingShots = new();
 
     private RaylibHost(RaylibHostOptions options)
     {
@@ -73,6 +74,15 @@ public sealed class RaylibHost
 
     /// <summary>Closes the window after the current frame.</summary>
     public void Quit() => quitRequested = true;
+
+    /// <summary>Saves a PNG of the frame being drawn, once it is drawn (a script's shots).</summary>
+    public void RequestScreenshot(string path)
+    {
+        if (!string.IsNullOrWhiteSpace(path))
+        {
+            pendingShots.Add(path);
+        }
+    }
 
     /// <summary>Opens the window, runs until it closes (or the frame count is reached) and returns the exit code.</summary>
     public static int Run(RaylibHostOptions options)
@@ -237,6 +247,11 @@ public sealed class RaylibHost
             {
                 SaveScreen(NextScreenshotPath());
             }
+            for (int i = 0; i < pendingShots.Count; i++)
+            {
+                SaveScreen(pendingShots[i]);
+            }
+            pendingShots.Clear();
             EndDrawing();
             Loop.EndFrame();
             stats.EndFrame(GetTime());

@@ -19,7 +19,9 @@ public sealed class CommandLine
           --screenshot FILE       draw --frames frames, save a PNG, exit
           --frames N              frames to draw before the screenshot (default 120)
           --seed N                fix the random seed
-          --scene NAME            start a named scene (showcase, floor, ...)
+          --scene NAME            start a named scene (showcase, floor, ui-gallery, ...)
+          --script FILE           drive the game by a script of keys, clicks, typing, screenshots
+                                  and UI tree dumps (headless: runs until the script ends)
           --width W --height H    window size (default 1280x720)
           --no-vsync              draw as fast as possible
           --cloud-dir DIR         the folder that holds the cloud save (a synced folder or a share)
@@ -39,6 +41,9 @@ public sealed class CommandLine
     public int Frames { get; private set; } = 120;
     public int? Seed { get; private set; }
     public string? Scene { get; private set; }
+
+    /// <summary>A script of input and dumps played through the input path (see ScriptParser).</summary>
+    public string? Script { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool VSync { get; private set; } = true;
@@ -128,6 +133,14 @@ public sealed class CommandLine
                         return null;
                     }
                     break;
+                case "--script":
+                    c.Script = Next();
+                    if (string.IsNullOrWhiteSpace(c.Script))
+                    {
+                        error = "--script needs a file name";
+                        return null;
+                    }
+                    break;
                 case "--seconds":
                     if (!TryFloat(Next(), out float s) || s <= 0f || s > 1e7f)
                     {
@@ -186,9 +199,9 @@ public sealed class CommandLine
                     return null;
             }
         }
-        if (c.Headless && c.Seconds is null)
+        if (c.Headless && c.Seconds is null && c.Script is null)
         {
-            error = "--headless needs --seconds N";
+            error = "--headless needs --seconds N (or a --script that ends)";
             return null;
         }
         if (c.Headless && c.Screenshot is not null)

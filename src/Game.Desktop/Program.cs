@@ -21,4 +21,9 @@ if (options.Report is not null)
 {
     return ReportRun.Run(options);
 }
-return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
+List<Shopfloor.Engine.Scripting.ScriptCommand>? script = null;
+if (options.Script is not null && (script = ScriptSetup.Load(options.Script)) is null)
+{
+    return ScriptSetup.BadScriptExitCode;
+}
+return options.Headless ? HeadlessRun.Run(options, script) : WindowRun.Run(options, script);

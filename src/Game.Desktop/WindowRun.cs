@@ -1,4 +1,5 @@
 using Shopfloor.Engine.Audio;
+using Shopfloor.Engine.Scripting;
 using Shopfloor.Engine.Raylib;
 using Shopfloor.Engine.Raylib.Audio;
 using Shopfloor.Game.Scenes;
@@ -9,7 +10,7 @@ namespace Shopfloor.Desktop;
 /// <summary>Plays the game in a window.</summary>
 public static class WindowRun
 {
-    public static int Run(CommandLine options)
+    public static int Run(CommandLine options, List<ScriptCommand>? script = null)
     {
         if (!RaylibHost.HasDisplay)
         {
@@ -23,9 +24,10 @@ public static class WindowRun
         AudioSystem.DefaultBackend = new RaylibAudioBackend();
         // The engine's visual reference scene, reachable with --scene showcase in the window.
         ShowcaseScene.Register();
+        ScriptDriver? driver = null;
         try
         {
-            return RaylibHost.Run(new RaylibHostOptions
+            int code = RaylibHost.Run(new RaylibHostOptions
             {
                 Width = options.Width,
                 Height = options.Height,
@@ -33,12 +35,24 @@ public static class WindowRun
                 ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),
                 Frames = options.Screenshot is null ? 0 : options.Frames,
                 DataFolder = Engine.Storage.DataFolder.Resolve(options.DataDir),
-                OnStarted = _ =>
+                OnStarted = host =>
                 {
                     GameBoot.Start(options.BootOptions());
+                    if (script is not null)
+                    {
+                        driver = ScriptSetup.Attach(script);
+                        driver.Screenshot = host.RequestScreenshot;
+                        driver.Stopped += host.Quit;
+                    }
                     GameBoot.LoadFirstScene(options.Scene);
                 },
             });
+            if (driver?.Failure is string failure)
+            {
+                Console.Error.WriteLine(failure);
+                return ScriptDriver.FailedExitCode;
+            }
+            return code;
         }
         finally
         {
