@@ -1,0 +1,6 @@
+namespace Shopfloor.Game.Framework;
+
+/// <summary>The game's sound entry.</summary>
+public class Sound : SoundBase
+{
+}
