@@ -8,7 +8,7 @@ public static partial class ClipSynth
 {
     private const int Rate = AudioClip.DefaultSampleRate;
 
-    private static readonly string[] ClipNames = { "coin", "pop", "whoosh", "success", "click", "cash", "unlock", "music" };
+    private static readonly string[] ClipNames = { "coin", "pop", "whoosh", "success", "fail", "click", "cash", "unlock", "upgrade", "music" };
 
     /// <summary>The names of the clips this synthesizer can make.</summary>
     public static IReadOnlyList<string> Names => ClipNames;
@@ -34,6 +34,8 @@ public static partial class ClipSynth
             case "pop": return Pop();
             case "whoosh": return Whoosh();
             case "success": return Success();
+            case "fail": return Fail();
+            case "upgrade": return Upgrade();
             case "click": return Click();
             case "cash": return Cash();
             case "unlock": return Unlock();
@@ -88,6 +90,28 @@ public static partial class ClipSynth
         t.Note(0.36, 0.85, Hz(76), 0.12f, Wave.Sine, 0.02, 0.45);
         t.Note(0.36, 0.85, Hz(79), 0.12f, Wave.Sine, 0.02, 0.45);
         return t.ToClip("success", 0.8f);
+    }
+
+    // Two soft falling notes, a gentle "oh no" rather than an alarm.
+    private static AudioClip Fail()
+    {
+        var t = new Track(0.85, 1, false);
+        t.Note(0.00, 0.30, Hz(67), 0.30f, Wave.Chip, 0.004, 0.18);
+        t.Note(0.00, 0.30, Hz(55), 0.10f, Wave.Sine, 0.004, 0.20);
+        t.Note(0.22, 0.60, Hz(62), 0.30f, Wave.Chip, 0.004, 0.30, endFrequency: Hz(60));
+        t.Note(0.22, 0.60, Hz(50), 0.10f, Wave.Sine, 0.004, 0.35);
+        return t.ToClip("fail", 0.7f);
+    }
+
+    // A rising fifth with a bell on top: something got better.
+    private static AudioClip Upgrade()
+    {
+        var t = new Track(0.9, 1, false);
+        t.Note(0.00, 0.25, Hz(67), 0.28f, Wave.Chip, 0.003, 0.15, endFrequency: Hz(74));
+        t.Note(0.12, 0.70, Hz(79), 0.26f, Wave.Chip, 0.003, 0.28);
+        t.Bell(0.14, 0.70, Hz(91), 0.22f, 0.30);
+        t.Note(0.12, 0.70, Hz(67), 0.08f, Wave.Sine, 0.01, 0.35);
+        return t.ToClip("upgrade", 0.8f);
     }
 
     // A crisp, very short tick for buttons.

@@ -67,13 +67,14 @@ public static class UIKit
             Image shade = root.AddComponent<Image>();
             shade.color = Dim;
         }
-        UIElement element = root.AddComponent<UIElement>();
-        element.isPopup = popup;
-        element.onEnableAnimation = true;
-        element.enableAnimationSequence = AnimationPresets.On(AnimationPresets.PopIn());
-        element.onDisableAnimation = true;
-        element.disableAnimationSequence = AnimationPresets.On(AnimationPresets.PopOut());
-        return element;
+        return Add<UIElement>(root.gameObject, element =>
+        {
+            element.isPopup = popup;
+            element.onEnableAnimation = true;
+            element.enableAnimationSequence = AnimationPresets.On(AnimationPresets.PopIn());
+            element.onDisableAnimation = true;
+            element.disableAnimationSequence = AnimationPresets.On(AnimationPresets.PopOut());
+        });
     }
 
     public static Text Label(string name, Transform parent, string text, float size, Color? color = null, TextAnchor anchor = TextAnchor.MiddleCenter, bool bold = false)
@@ -179,13 +180,25 @@ public static class UIKit
     }
 
     /// <summary>Puts an element with the press animation and the click sound on <paramref name="go"/>.</summary>
-    public static UIElement Clickable(GameObject go, ElementType type)
+    public static UIElement Clickable(GameObject go, ElementType type) => Add<UIElement>(go, element =>
     {
-        UIElement element = go.AddComponent<UIElement>();
         element.elementType = type;
         element.onClickAnimation = true;
         element.clickAnimationSequence = AnimationPresets.On(AnimationPresets.Press());
         element.clickSound = clickSound;
-        return element;
+    });
+
+    /// <summary>
+    /// Adds a component with its settings in place before it wakes: an element wires its clicks when it is created, so
+    /// settings made after AddComponent on an active object would come too late.
+    /// </summary>
+    public static T Add<T>(GameObject go, Action<T> configure) where T : Component, new()
+    {
+        bool active = go.activeSelf;
+        go.SetActive(false);
+        T component = go.AddComponent<T>();
+        configure(component);
+        go.SetActive(active);
+        return component;
     }
 }

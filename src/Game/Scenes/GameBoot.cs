@@ -57,6 +57,7 @@ public static class GameBoot
         LevelManager.openAll = options.OpenAll;
         SiteScene.Register();
         FloorScene.Register();
+        UiGalleryScene.Register();
         if (options.Bot)
         {
             AutopilotSetup.Register();

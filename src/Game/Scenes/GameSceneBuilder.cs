@@ -3,6 +3,7 @@ using Shopfloor.Engine;
 using Shopfloor.Engine.Input;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Screens;
 using Shopfloor.Game.Scenes.Site;
 using Shopfloor.Game.Services;
 
@@ -62,6 +63,7 @@ public static class GameSceneBuilder
         game.virtualControls = stick;
         PromoProvider promo = managers.AddComponent<PromoProvider>();
         managers.AddComponent<AdManager>().Provider = promo;
+        UIManager.Create(root.transform);
 
         foreach (Action<GameObject> content in GameScenes.GameContent)
         {
