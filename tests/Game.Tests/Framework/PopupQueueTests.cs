@@ -1,0 +1,75 @@
+using Shopfloor.Engine;
+using Shopfloor.Engine.Scripting;
+using Shopfloor.Game.Framework;
+
+namespace Shopfloor.Game.Tests.Framework;
+
+public class PopupQueueTests
+{
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Queued_popups_show_one_at_a_time_in_request_order(int count)
+    {
+        using var rig = new PanelRig();
+        string[] names = ["PopA", "PopB", "PopC"];
+        for (int i = 0; i < count; i++)
+        {
+            rig.Manager.ShowPanel(names[i]);
+        }
+        rig.Step(2);
+        for (int i = 0; i < count; i++)
+        {
+            Assert.Equal([names[i]], rig.Shown());
+            ScriptDriver driver = rig.Screen.Play("at 1 click BtnOk\nat 20 dump {dir}/t.json");
+            Assert.Null(driver.Failure);
+        }
+        Assert.Empty(rig.Shown());
+        Assert.False(UITasks.ins!.IsWaiting());
+    }
+
+    [Fact]
+    public void A_second_request_for_a_waiting_popup_adds_nothing()
+    {
+        using var rig = new PanelRig();
+        rig.Manager.ShowPanel("PopA");
+        rig.Manager.ShowPanel("PopB");
+        rig.Step(1);
+        UIBase popB = PanelRig.Find("PopB") is GameObject g ? g.GetComponent<UIBase>()! : UITasks.ins!.items[1];
+        popB.Show();
+        Assert.Equal(2, UITasks.ins!.items.Count);
+    }
+
+    [Fact]
+    public void A_forced_popup_shows_over_the_visible_one_and_joins_the_list()
+    {
+        using var rig = new PanelRig();
+        rig.Manager.ShowPanel("PopA");
+        rig.Manager.ShowPanel("PopB");
+        rig.Step(1);
+        UITasks.ins!.items[1].Show(true);
+        rig.Step(1);
+        Assert.Equal(["PopA", "PopB"], rig.Shown());
+        Assert.Equal(2, UITasks.ins!.items.Count);
+    }
+
+    // A popup destroyed on screen (its panel released, say) must not hold the others back for good.
+    [Fact]
+    public void A_destroyed_popup_on_screen_lets_the_next_one_show()
+    {
+        using var rig = new PanelRig();
+        rig.Manager.ShowPanel("PopA");
+        rig.Manager.ShowPanel("PopB");
+        rig.Manager.ShowPanel("PopC");
+        rig.Step(1);
+        EngineObject.Destroy(rig.Manager.loadedPanels[0]);
+        rig.Step(2);
+        Assert.Equal(["PopB"], rig.Shown());
+        EngineObject.Destroy(rig.Manager.loadedPanels[2]);
+        rig.Step(2);
+        Assert.Equal(["PopB"], rig.Shown());
+        Assert.Null(rig.Screen.Play("at 1 click BtnOk\nat 20 dump {dir}/t.json").Failure);
+        Assert.Empty(rig.Shown());
+        Assert.False(UITasks.ins!.IsWaiting());
+    }
+}
