@@ -45,7 +45,7 @@ public static class HeadlessRun
     // Until the script quits, fails or has run its last command; --seconds, when given, still ends the run.
     private static int RunScript(HeadlessHost host, ScriptDriver driver, float? seconds)
     {
-        int limit = seconds is float s ? (int)MathF.Ceiling(s / host.FrameTime - 1e-4f) : int.MaxValue;
+        int limit = seconds is float s ? (int)Math.Ceiling(s / host.FrameTime - 1e-4) : int.MaxValue;
         int frames = 0;
         while (frames < limit && driver.ExitCode is null && !driver.Finished)
         {
