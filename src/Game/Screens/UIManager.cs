@@ -35,6 +35,7 @@ public partial class UIManager : UIManagerBase
         SoundManager sounds = soundObject.AddComponent<SoundManager>();
         sounds.data = GameSounds.Data();
         UIKit.clickSound = GameSounds.Click;
+        ScreenCalls.PlaySoundHook = PlayNamedSound;
 
         Canvas canvas = UIKit.Canvas("UI", SortingOrder, parent);
         var data = new UIPanelData();
@@ -83,18 +84,19 @@ public partial class UIManager : UIManagerBase
     /// <summary>Whether the completion screen takes <paramref name="order"/> (it shows or is showing).</summary>
     public bool CheckOrderComplete(Order order) => orderCompleteCheck?.Invoke(order) ?? false;
 
+    // A hook a service has already wired (analytics, the completion screen) is left to it.
     private void WireHooks()
     {
         if (OrderManager.ins is OrderManager orders)
         {
-            orders.checkShow = CheckOrderComplete;
-            orders.playSound = PlayNamedSound;
-            orders.lightVibration = VibrationLight;
-            orders.sendAnalytics = SendOrderAnalytics;
+            orders.checkShow ??= CheckOrderComplete;
+            orders.playSound ??= PlayNamedSound;
+            orders.lightVibration ??= VibrationLight;
+            orders.sendAnalytics ??= SendOrderAnalytics;
         }
         if (EmployeeManager.ins is EmployeeManager staff)
         {
-            staff.showCourrierReturning = ShowCourrierReturning;
+            staff.showCourrierReturning ??= ShowCourrierReturning;
         }
     }
 
