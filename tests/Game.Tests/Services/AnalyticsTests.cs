@@ -16,7 +16,7 @@ public sealed class AnalyticsTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void The_company_event_carries_the_ten_figures_of_the_save_and_its_selected_city()
+    public void TheCompanyEventCarriesTheTenFiguresOfTheSaveAndItsSelectedCity()
     {
         Save save = SaveSandbox.Populated(cities: 2, employeesPerCity: 0, areasPerCity: 0);
         Save.City city = save.company.cities[0];
@@ -48,7 +48,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void A_play_writes_its_start_the_login_event_screens_custom_events_and_its_end()
+    public void APlayWritesItsStartTheLoginEventScreensCustomEventsAndItsEnd()
     {
         AnalyticsManager analytics = Start();
         world.Seconds(1f);
@@ -70,7 +70,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void Analytics_off_in_the_settings_writes_nothing_not_even_the_database()
+    public void AnalyticsOffInTheSettingsWritesNothingNotEvenTheDatabase()
     {
         ServiceSettings.AnalyticsEnabled = false;
         AnalyticsManager analytics = Start();
@@ -83,7 +83,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void An_event_before_analytics_is_initialised_is_dropped_without_an_error()
+    public void AnEventBeforeAnalyticsIsInitialisedIsDroppedWithoutAnError()
     {
         var analytics = new GameObject("Services");
         analytics.SetActive(false);
@@ -102,7 +102,7 @@ public sealed class AnalyticsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DatabaseFaults))]
-    public void A_database_that_cannot_be_used_turns_analytics_off_for_the_run_and_the_game_goes_on(string fault)
+    public void ADatabaseThatCannotBeUsedTurnsAnalyticsOffForTheRunAndTheGameGoesOn(string fault)
     {
         using SqliteConnection? holder = fault == "locked" ? Lock() : null;
         if (fault == "corrupt")

@@ -21,7 +21,7 @@ public sealed class BotAnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void A_bot_run_leaves_one_company_row_per_completed_order_matching_the_save_and_a_report_of_it()
+    public void ABotRunLeavesOneCompanyRowPerCompletedOrderMatchingTheSaveAndAReportOfIt()
     {
         Settings.Shared.analyticsEnabled = true;
         Settings.Shared.gameServicesEnabled = true;

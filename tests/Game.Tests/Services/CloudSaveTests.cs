@@ -23,7 +23,7 @@ public sealed class CloudSaveTests
 
     [Theory]
     [MemberData(nameof(SlotFaults))]
-    public void A_cloud_slot_or_folder_at_fault_is_skipped_with_a_reason_and_the_local_save_is_never_touched(string fault, string reason)
+    public void ACloudSlotOrFolderAtFaultIsSkippedWithAReasonAndTheLocalSaveIsNeverTouched(string fault, string reason)
     {
         using var files = new FaultyFiles { ReadOnly = fault == "read-only", HangReads = fault == "slow read" };
         using var rig = new ServiceRig(createFolder: fault != "folder missing", files);
@@ -47,7 +47,7 @@ public sealed class CloudSaveTests
     }
 
     [Fact]
-    public void A_readable_cloud_record_replaces_a_local_record_without_progress_and_no_later_sign_in_fetches_again()
+    public void AReadableCloudRecordReplacesALocalRecordWithoutProgressAndNoLaterSignInFetchesAgain()
     {
         using var rig = new ServiceRig();
         File.WriteAllText(rig.SlotPath, ServiceRig.CloudRecordText(money: 500));
@@ -65,7 +65,7 @@ public sealed class CloudSaveTests
     }
 
     [Fact]
-    public void A_listing_that_fails_once_then_succeeds_still_adopts_the_cloud_record()
+    public void AListingThatFailsOnceThenSucceedsStillAdoptsTheCloudRecord()
     {
         using var files = new FaultyFiles { ListFailures = 1 };
         using var rig = new ServiceRig(files: files);
@@ -77,7 +77,7 @@ public sealed class CloudSaveTests
     }
 
     [Fact]
-    public void A_listing_that_fails_twice_gives_up_and_shows_the_error()
+    public void AListingThatFailsTwiceGivesUpAndShowsTheError()
     {
         using var files = new FaultyFiles { ListFailures = 2 };
         using var rig = new ServiceRig(files: files);
@@ -91,7 +91,7 @@ public sealed class CloudSaveTests
     [Theory]
     [InlineData(true, 500, "Cloud Co")]
     [InlineData(false, 77, "Local Co")]
-    public void When_the_local_record_holds_progress_the_player_chooses_which_to_keep(bool takeCloud, int money, string company)
+    public void WhenTheLocalRecordHoldsProgressThePlayerChoosesWhichToKeep(bool takeCloud, int money, string company)
     {
         using var rig = new ServiceRig();
         ServiceRig.LocalProgress(money: 77);
@@ -113,7 +113,7 @@ public sealed class CloudSaveTests
     }
 
     [Fact]
-    public void Without_a_way_to_ask_a_local_record_with_progress_is_kept()
+    public void WithoutAWayToAskALocalRecordWithProgressIsKept()
     {
         using var rig = new ServiceRig();
         ServiceRig.LocalProgress(money: 77);
@@ -124,7 +124,7 @@ public sealed class CloudSaveTests
     }
 
     [Fact]
-    public void A_commit_with_the_cloud_writes_the_slot_and_a_side_file_only_while_signed_in()
+    public void ACommitWithTheCloudWritesTheSlotAndASideFileOnlyWhileSignedIn()
     {
         using var rig = new ServiceRig();
         Save.ins.money = 40;
@@ -148,7 +148,7 @@ public sealed class CloudSaveTests
     }
 
     [Fact]
-    public void A_full_disk_fails_every_cloud_write_but_is_logged_and_shown_once_and_the_local_save_goes_on()
+    public void AFullDiskFailsEveryCloudWriteButIsLoggedAndShownOnceAndTheLocalSaveGoesOn()
     {
         using var files = new FaultyFiles();
         using var rig = new ServiceRig(files: files);
@@ -169,7 +169,7 @@ public sealed class CloudSaveTests
     }
 
     [Fact]
-    public void Automatic_cloud_writes_keep_three_hundred_seconds_apart()
+    public void AutomaticCloudWritesKeepThreeHundredSecondsApart()
     {
         using var files = new FaultyFiles();
         using var rig = new ServiceRig(files: files);
@@ -193,7 +193,7 @@ public sealed class CloudSaveTests
     }
 
     [Fact]
-    public void Deleting_the_saved_game_removes_the_slot_and_its_side_file()
+    public void DeletingTheSavedGameRemovesTheSlotAndItsSideFile()
     {
         using var rig = new ServiceRig();
         rig.SignIn();
@@ -207,7 +207,7 @@ public sealed class CloudSaveTests
     }
 
     [Fact]
-    public void Two_data_folders_sharing_one_cloud_folder_hand_the_company_to_a_fresh_install_once()
+    public void TwoDataFoldersSharingOneCloudFolderHandTheCompanyToAFreshInstallOnce()
     {
         string shared = Path.Combine(Path.GetTempPath(), "shopfloor-cloud-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(shared);

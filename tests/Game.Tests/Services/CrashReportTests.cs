@@ -16,7 +16,7 @@ public sealed class CrashReportTests : IDisposable
     }
 
     [Fact]
-    public void A_report_holds_the_exception_the_last_two_hundred_log_lines_the_version_and_the_system()
+    public void AReportHoldsTheExceptionTheLastTwoHundredLogLinesTheVersionAndTheSystem()
     {
         CrashReporter.Install(sandbox.Folder);
         for (int i = 0; i < 250; i++)
@@ -39,7 +39,7 @@ public sealed class CrashReportTests : IDisposable
     }
 
     [Fact]
-    public void Breadcrumbs_and_non_fatal_reports_go_to_the_same_folder_and_are_not_told_as_crashes()
+    public void BreadcrumbsAndNonFatalReportsGoToTheSameFolderAndAreNotToldAsCrashes()
     {
         CrashReporter.Install(sandbox.Folder);
         AnalyticsManager.Log("opened the upgrades screen");
@@ -52,7 +52,7 @@ public sealed class CrashReportTests : IDisposable
     }
 
     [Fact]
-    public void A_forced_crash_leaves_a_report_and_the_next_start_tells_about_it_once()
+    public void AForcedCrashLeavesAReportAndTheNextStartTellsAboutItOnce()
     {
         string data = sandbox.Folder;
 

@@ -44,7 +44,7 @@ public sealed class DBusNotifierTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_notification_reaches_the_desktops_notification_service_with_its_text()
+    public async Task ANotificationReachesTheDesktopsNotificationServiceWithItsText()
     {
         using var notifier = new DBusNotifier(address);
 
@@ -56,7 +56,7 @@ public sealed class DBusNotifierTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task No_service_on_the_bus_fails_the_notification_so_it_stays_in_the_outbox()
+    public async Task NoServiceOnTheBusFailsTheNotificationSoItStaysInTheOutbox()
     {
         server!.Dispose();
         server = null;

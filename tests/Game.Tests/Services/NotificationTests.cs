@@ -23,7 +23,7 @@ public sealed class NotificationTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void A_notification_an_hour_away_is_due_one_hour_after_now_in_utc_to_the_second()
+    public void ANotificationAnHourAwayIsDueOneHourAfterNowInUtcToTheSecond()
     {
         push.PushNotification("Your store misses you", 3600);
 
@@ -42,7 +42,7 @@ public sealed class NotificationTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Requests))]
-    public void Each_scheduling_call_writes_the_push_request_with_its_keys(string kind, string expected)
+    public void EachSchedulingCallWritesThePushRequestWithItsKeys(string kind, string expected)
     {
         Localization.LoadFromContent("tr");
         switch (kind)
@@ -65,7 +65,7 @@ public sealed class NotificationTests : IDisposable
     }
 
     [Fact]
-    public void Due_notifications_are_shown_once_and_later_ones_wait_in_the_outbox()
+    public void DueNotificationsAreShownOnceAndLaterOnesWaitInTheOutbox()
     {
         push.PushNotification("now", 0);
         push.PushNotification("later", 3600);
@@ -81,7 +81,7 @@ public sealed class NotificationTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_session_bus_nothing_is_shown_and_the_request_stays()
+    public void WithoutASessionBusNothingIsShownAndTheRequestStays()
     {
         shown.Available = false;
         push.PushNotification("now", 0);
@@ -95,7 +95,7 @@ public sealed class NotificationTests : IDisposable
     }
 
     [Fact]
-    public void With_notifications_off_in_the_settings_nothing_is_scheduled()
+    public void WithNotificationsOffInTheSettingsNothingIsScheduled()
     {
         ServiceSettings.NotificationsEnabled = false;
 
@@ -105,7 +105,7 @@ public sealed class NotificationTests : IDisposable
     }
 
     [Fact]
-    public void A_request_file_that_does_not_read_is_set_aside_and_the_others_still_go_out()
+    public void ARequestFileThatDoesNotReadIsSetAsideAndTheOthersStillGoOut()
     {
         push.PushNotification("now", 0);
         File.WriteAllText(Path.Combine(push.Outbox.FolderPath, "00-broken.json"), "{ not json");

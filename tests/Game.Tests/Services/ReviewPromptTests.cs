@@ -31,7 +31,7 @@ public sealed class ReviewPromptTests : IDisposable
     [Theory]
     [InlineData(true, new[] { "https://shopfloor.example/store" })]
     [InlineData(false, new string[0])]
-    public void The_page_opens_only_after_the_player_agrees_and_the_question_comes_once_per_install(bool agrees, string[] expected)
+    public void ThePageOpensOnlyAfterThePlayerAgreesAndTheQuestionComesOncePerInstall(bool agrees, string[] expected)
     {
         ReviewPrompt.AskPlayer = (question, answer) =>
         {
@@ -51,7 +51,7 @@ public sealed class ReviewPromptTests : IDisposable
     [InlineData("")]
     [InlineData("file:///etc/passwd")]
     [InlineData("not a link")]
-    public void A_page_that_is_not_a_web_link_is_never_offered(string url)
+    public void APageThatIsNotAWebLinkIsNeverOffered(string url)
     {
         Settings.Shared.urlMarket = url;
         ReviewPrompt.AskPlayer = (question, answer) => questions.Add(question);
@@ -62,7 +62,7 @@ public sealed class ReviewPromptTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_dialog_nothing_opens_and_the_question_is_kept_for_later()
+    public void WithoutADialogNothingOpensAndTheQuestionIsKeptForLater()
     {
         Assert.False(ReviewPrompt.Request());
         Assert.Empty(opened);
