@@ -33,6 +33,12 @@ public partial class Save
     public bool firstRunCheck;
     public DateTime lastUpdate = Now();
 
+    /// <summary>Raised as the live record is committed, before it is written, so what lives outside it (the floor's stock) can join it.</summary>
+    public static event Action? Committing;
+
+    /// <summary>True once the live record has been loaded this run.</summary>
+    public static bool IsLoaded => player is not null;
+
     /// <summary>The live record, loaded (or created) on first use.</summary>
     public static Save ins => GetPlayer();
 
@@ -124,6 +130,10 @@ public partial class Save
         if (now > player.lastUpdate)
         {
             player.lastUpdate = now;
+        }
+        if (ReferenceEquals(player, Save.player))
+        {
+            Committing?.Invoke();
         }
         Data.Save(player, Data.defaultKey);
         Save.player = player;

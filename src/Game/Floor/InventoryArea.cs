@@ -16,9 +16,6 @@ public class InventoryArea : Component
     /// <summary>Saved item values are kept within 0 and this; anything else in a save is clamped.</summary>
     public const int MaxSavedValue = 1_000_000;
 
-    private static readonly Dictionary<string, InventoryArea> ClaimedIds = new(StringComparer.Ordinal);
-    private static GameLoop? claimsLoop;
-
     public AreaType areaType;
 
     /// <summary>Identifier of the area within the site; key of its save record.</summary>
@@ -52,6 +49,9 @@ public class InventoryArea : Component
     // area neither restores nor saves, so two areas never share (and duplicate) one saved stock.
     private bool? ownsRecord;
 
+    // Set once the saved stock is laid out: before that the live stock is not the area's and must not overwrite the record.
+    private bool stockRestored;
+
     /// <summary>Creation: takes the save record (adding a level-1 one when there is none), then <see cref="Restore"/>s from it.</summary>
     protected override void Awake()
     {
@@ -66,21 +66,35 @@ public class InventoryArea : Component
         if (record is not null)
         {
             Restore(record);
+            stockRestored = true;
         }
     }
 
-    /// <summary>Destruction: <see cref="WriteStock"/> into the save record.</summary>
+    /// <summary>Destruction: the <see cref="StockEntries"/> saved into the record, with a commit.</summary>
     protected override void OnDestroy()
     {
-        if (saveInventory)
-        {
-            Save.Area? record = GetSave();
-            if (record is not null)
-            {
-                WriteStock(record);
-            }
-        }
+        // Out of the live floor first: the commit below must not write this area again as it goes.
         ReleaseId();
+        if (saveInventory && ownsRecord == true)
+        {
+            Save.Area? record = SelectedCity()?.GetArea(areaID);
+            record?.SaveInventory(StockEntries());
+        }
+        stockRestored = false;
+    }
+
+    /// <summary>Puts the stock as it stands into the record without committing (the commit under way writes it).</summary>
+    internal void WriteLiveStock()
+    {
+        if (!stockRestored || !saveInventory)
+        {
+            return;
+        }
+        Save.Area? record = GetSave();
+        if (record is not null)
+        {
+            record.inventoryItems = StockEntries();
+        }
     }
 
     /// <summary>Shows the saved level and lays out the saved stock without flights.</summary>
@@ -90,8 +104,8 @@ public class InventoryArea : Component
         RestoreStock(record);
     }
 
-    /// <summary>Writes the stock (in item order, with each object's value) to the record and commits.</summary>
-    protected virtual void WriteStock(Save.Area record)
+    /// <summary>The stock as the record keeps it: in item order, with each object's value.</summary>
+    protected virtual List<Save.Area.InventoryItem> StockEntries()
     {
         var stock = new List<Save.Area.InventoryItem>(inventory?.items.Count ?? 0);
         if (inventory is not null)
@@ -107,7 +121,7 @@ public class InventoryArea : Component
                 }
             }
         }
-        record.SaveInventory(stock);
+        return stock;
     }
 
     /// <summary>The area's record in the selected city, or null.</summary>
@@ -364,25 +378,25 @@ public class InventoryArea : Component
             Logger.Warning($"Area {name}: no area id; its level and stock are not saved");
             return false;
         }
-        if (claimsLoop != GameLoop.Current)
+        FloorStock? floor = FloorStock.Current;
+        if (floor is null)
         {
-            claimsLoop = GameLoop.Current;
-            ClaimedIds.Clear();
+            return false;
         }
-        if (ClaimedIds.TryGetValue(areaID, out InventoryArea? holder) && holder != null && !ReferenceEquals(holder, this))
+        if (floor.TryGet(areaID, out InventoryArea? holder) && holder != null && !ReferenceEquals(holder, this))
         {
             Logger.Error($"Area {name}: id \"{areaID}\" is already used by {holder.name}; this area is not saved");
             return false;
         }
-        ClaimedIds[areaID] = this;
+        floor.Claim(areaID, this);
         return true;
     }
 
     private void ReleaseId()
     {
-        if (ownsRecord == true && claimsLoop == GameLoop.Current && ClaimedIds.TryGetValue(areaID, out InventoryArea? holder) && ReferenceEquals(holder, this))
+        if (ownsRecord == true)
         {
-            ClaimedIds.Remove(areaID);
+            GameLoop.Current?.FindSystem<FloorStock>()?.Release(areaID, this);
         }
     }
 }

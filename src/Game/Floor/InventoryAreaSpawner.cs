@@ -82,14 +82,14 @@ public class InventoryAreaSpawner : InventoryArea
     }
 
     /// <summary>Saves one empty entry while the truck waits, none otherwise: a chosen load is not kept.</summary>
-    protected override void WriteStock(Save.Area record)
+    protected override List<Save.Area.InventoryItem> StockEntries()
     {
         var marker = new List<Save.Area.InventoryItem>(1);
         if (loadEnabled && loadWaiting)
         {
             marker.Add(new Save.Area.InventoryItem());
         }
-        record.SaveInventory(marker);
+        return marker;
     }
 
     protected override void Start()

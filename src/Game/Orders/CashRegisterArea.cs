@@ -551,7 +551,7 @@ public partial class CashRegisterArea : InventoryArea
     protected override void Restore(Save.Area record) => SetLevel(Math.Max(record.level, 1), false);
 
     /// <summary>Keeps the level; an order's bag does not outlive the order, so no stock is written.</summary>
-    protected override void WriteStock(Save.Area record) => record.SaveInventory([]);
+    protected override List<Save.Area.InventoryItem> StockEntries() => [];
 
     private void WarnNoBag()
     {
