@@ -75,16 +75,18 @@ public static class MonoExtensions
     }
 
     /// <summary>Counts <paramref name="text"/> up (or down) from <paramref name="startAmount"/> to <paramref name="amount"/> on the shared routine host.</summary>
-    public static Engine.Routines.Coroutine? UpdateText(this Text text, int amount, string header = "", string footer = "", int startAmount = 0, Action? onEnd = null)
-        => Coroutiner.Start(UpdateTextAmount(text, amount, header, footer, startAmount, onEnd));
+    public static Engine.Routines.Coroutine? UpdateText(this Text text, int amount, string header = "", string footer = "", int startAmount = 0, Action? onEnd = null, Func<long, string>? format = null)
+        => Coroutiner.Start(UpdateTextAmount(text, amount, header, footer, startAmount, onEnd, format));
 
     /// <summary>
     /// The count-up: for half a second of real time, one step a frame, shows header + the separated value + footer,
     /// the value going linearly from <paramref name="startAmount"/> to <paramref name="amount"/> (rounded down);
-    /// then shows <paramref name="amount"/> and calls <paramref name="onEnd"/>.
+    /// then shows <paramref name="amount"/> and calls <paramref name="onEnd"/>. <paramref name="format"/> writes the
+    /// value (the desktop number format); by default "." separates the thousands.
     /// </summary>
-    public static IEnumerator UpdateTextAmount(this Text text, int amount, string header = "", string footer = "", int startAmount = 0, Action? onEnd = null)
+    public static IEnumerator UpdateTextAmount(this Text text, int amount, string header = "", string footer = "", int startAmount = 0, Action? onEnd = null, Func<long, string>? format = null)
     {
+        format ??= DotSeparated;
         float elapsed = 0f;
         double difference = (double)amount - startAmount;
         while (elapsed < CountUpTime)
@@ -95,7 +97,7 @@ public static class MonoExtensions
             }
             double p = Math.Clamp(elapsed * 2.0, 0.0, 1.0);
             long value = (long)Math.Floor(startAmount + p * difference);
-            text.text = header + AddSeparatorInInt(value, CounterSeparator) + footer;
+            text.text = header + format(value) + footer;
             elapsed += Time.unscaledDeltaTime;
             yield return null;
         }
@@ -103,12 +105,14 @@ public static class MonoExtensions
         {
             yield break;
         }
-        text.text = header + AddSeparatorInInt(amount, CounterSeparator) + footer;
+        text.text = header + format(amount) + footer;
         onEnd?.Invoke();
     }
 
     /// <summary>Digits with <paramref name="aSeperator"/> before every group of three from the right; negative numbers get none.</summary>
     public static string AddSeparatorInInt(long tInt, string aSeperator) => StringExtensions.AddSeparatorToInt(tInt, aSeperator);
+
+    private static string DotSeparated(long value) => AddSeparatorInInt(value, CounterSeparator);
 
     private static IEnumerator Delayed(Action action, float time)
     {

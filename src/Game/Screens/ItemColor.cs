@@ -1,0 +1,59 @@
+using Shopfloor.Engine;
+using Shopfloor.Engine.UI;
+using Shopfloor.Game.Floor;
+
+namespace Shopfloor.Game.Screens;
+
+/// <summary>One colour of the company palette; choosing it recolours the store at once.</summary>
+public class ItemColor : Component
+{
+    public Image? imgColor;
+
+    /// <summary>The selection mark.</summary>
+    public GameObject? selected;
+
+    public Color color;
+
+    /// <summary>1 main colour, 2 secondary colour.</summary>
+    public int type;
+
+    /// <summary>Index in the palette.</summary>
+    public int index;
+
+    public void Setup(int colorType, int index, Color color)
+    {
+        type = colorType;
+        this.index = index;
+        this.color = color;
+        if (imgColor is not null)
+        {
+            imgColor.color = color;
+        }
+    }
+
+    public void BtnChoose()
+    {
+        if (UIStart.ins is not UIStart screen)
+        {
+            Logger.Warning("ItemColor: no company screen to choose for");
+            return;
+        }
+        if (type == 1)
+        {
+            screen.selectedColor1 = index;
+        }
+        else
+        {
+            screen.selectedColor2 = index;
+        }
+        LevelManager.ins?.SetCompanyColors(screen.selectedColor1, screen.selectedColor2);
+        if (screen.contentColors is Transform content)
+        {
+            for (int i = 0; i < content.childCount; i++)
+            {
+                content.GetChild(i).GetComponent<ItemColor>()?.selected?.SetActive(false);
+            }
+        }
+        selected?.SetActive(true);
+    }
+}
