@@ -217,6 +217,7 @@ public sealed class CommandLine
     {
         DataFolder = DataFolder.Resolve(DataDir),
         Bot = Bot,
+        FoundCompany = Headless,
         OpenAll = Extra.Contains(StoreScene.OpenAllSwitch),
         CloudFolder = CloudDir,
         ForceCrash = DebugCrash,

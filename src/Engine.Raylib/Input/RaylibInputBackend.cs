@@ -34,6 +34,9 @@ public sealed class RaylibInputBackend : IInputBackend
         (PadButton.Select, RaylibPadButton.MiddleLeft),
     };
 
+    /// <summary>The window's input; the first gamepad's motors play the game's vibrations.</summary>
+    public RaylibInputBackend() => Haptics.Rumble = Rumble;
+
     public void Poll(InputFrame frame)
     {
         KeyCode[] keys = PolledKeys;
@@ -133,5 +136,13 @@ public sealed class RaylibInputBackend : IInputBackend
             }
         }
         return keys.ToArray();
+    }
+
+    private static void Rumble(float low, float high, float seconds)
+    {
+        if (IsGamepadAvailable(Pad))
+        {
+            SetGamepadVibration(Pad, low, high, seconds);
+        }
     }
 }

@@ -55,6 +55,7 @@ public static class GameBoot
             }
         }
         LevelManager.openAll = options.OpenAll;
+        StoreScene.foundCompany = options.FoundCompany;
         SiteScene.Register();
         FloorScene.Register();
         UiGalleryScene.Register();

@@ -9,6 +9,12 @@ public sealed record GameBootOptions
     /// <summary>The autopilot plays (it founds a company when there is none).</summary>
     public bool Bot { get; init; }
 
+    /// <summary>
+    /// A game without a company founds one on its own (headless runs, tests, benchmarks); off, the company
+    /// creation screen opens first (the window).
+    /// </summary>
+    public bool FoundCompany { get; init; } = true;
+
     /// <summary>Debug: every zone of the store opens at once.</summary>
     public bool OpenAll { get; init; }
 

@@ -1,5 +1,6 @@
 using Shopfloor.Engine;
 using Shopfloor.Engine.UI;
+using Shopfloor.Game.Art;
 
 namespace Shopfloor.Game.Screens;
 

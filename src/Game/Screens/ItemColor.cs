@@ -47,6 +47,7 @@ public class ItemColor : Component
             screen.selectedColor2 = index;
         }
         LevelManager.ins?.SetCompanyColors(screen.selectedColor1, screen.selectedColor2);
+        screen.PaintPreview();
         if (screen.contentColors is Transform content)
         {
             for (int i = 0; i < content.childCount; i++)

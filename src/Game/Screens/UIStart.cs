@@ -33,6 +33,10 @@ public class UIStart : Singleton<UIStart>
     public Image? imgEditColor2;
     public Text? txtColorHeader;
 
+    /// <summary>The store sign preview above the name field: the main colour with a stripe of the second.</summary>
+    public Image? imgSign;
+    public Image? imgSignStripe;
+
     /// <summary>Countries and cities share this container.</summary>
     public Transform? contentCities;
     public Transform? contentColors;
@@ -51,6 +55,7 @@ public class UIStart : Singleton<UIStart>
     public List<AssetCountry>? countries;
 
     private bool listening;
+    private Action? onLanguageChanged;
 
     protected override void Start()
     {
@@ -74,7 +79,25 @@ public class UIStart : Singleton<UIStart>
                 inputEditCompanyName.characterLimit = CompanyName.MaxLength;
                 inputEditCompanyName.onValueChanged.AddListener(OnCompanyNameChanged);
             }
+            onLanguageChanged = ShowChoices;
+            Localization.LanguageChanged += onLanguageChanged;
         }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onLanguageChanged is not null)
+        {
+            Localization.LanguageChanged -= onLanguageChanged;
+        }
+    }
+
+    /// <summary>Paints the sign preview in the chosen colours (a colour not chosen yet stays grey).</summary>
+    public void PaintPreview()
+    {
+        List<Color> palette = DatabaseManager.ins?.colors ?? Catalogue.Palette;
+        Paint(imgSign, palette, selectedColor1);
+        Paint(imgSignStripe, palette, selectedColor2);
     }
 
     /// <summary>Both name fields and the preview hold the same cleaned name, every "i" shown as "İ".</summary>
@@ -201,14 +224,8 @@ public class UIStart : Singleton<UIStart>
         (editMode ? panelEdit : panelCreate)?.SetActive(true);
         panelColor?.SetActive(false);
         panelCities?.SetActive(false);
-        if (selectedCountry is not null && txtCountry is not null)
-        {
-            txtCountry.text = ItemCountry.LocalName(selectedCountry);
-        }
-        if (selectedCity is not null && txtCity is not null)
-        {
-            txtCity.text = selectedCity.assetName;
-        }
+        ShowChoices();
+        PaintPreview();
         ShowColor(selectedColor1, imgColor1, imgEditColor1, txtColor1);
         ShowColor(selectedColor2, imgColor2, imgEditColor2, txtColor2);
         if (contentCities is not null)
@@ -321,6 +338,27 @@ public class UIStart : Singleton<UIStart>
             }
         }
         return null;
+    }
+
+    // The chosen country and city replace the prompts; the country's name follows the language.
+    private void ShowChoices()
+    {
+        if (selectedCountry is not null && txtCountry is not null)
+        {
+            if (txtCountry.GetComponent<LocalizedText>() is LocalizedText prompt)
+            {
+                prompt.enabled = false;
+            }
+            txtCountry.text = ItemCountry.LocalName(selectedCountry);
+        }
+        if (selectedCity is not null && txtCity is not null)
+        {
+            if (txtCity.GetComponent<LocalizedText>() is LocalizedText prompt)
+            {
+                prompt.enabled = false;
+            }
+            txtCity.text = selectedCity.assetName;
+        }
     }
 
     private static void ShowMissingInfo()

@@ -425,6 +425,7 @@ public class BuyArea : Component
         IInfoDisplay? display = FindObjectOfType<IInfoDisplay>();
         if (display is not null)
         {
+            display.MoneyShake();
             display.ShowInfo(message);
         }
         else

@@ -10,6 +10,7 @@ using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Floor;
 using Shopfloor.Game.Orders;
 using Shopfloor.Game.Scenes.Site;
+using Shopfloor.Game.Screens;
 
 namespace Shopfloor.Game.Scenes.Store;
 
@@ -23,8 +24,11 @@ public static class StoreScene
     /// <summary>The desktop switch that opens every zone of the site.</summary>
     public const string OpenAllSwitch = "--open-all";
 
-    /// <summary>The name the company gets when the game starts without one (until the company screen exists).</summary>
+    /// <summary>The name the company gets when a headless game starts without one.</summary>
     public const string DefaultCompanyName = "Company";
+
+    /// <summary>A store built without a company founds one (headless runs); off, the company screen founds it.</summary>
+    public static bool foundCompany = true;
 
     private static readonly Action<GameObject> Builder = root => Build(root);
 
@@ -48,7 +52,8 @@ public static class StoreScene
         public required BuiltSite site;
         public required Dictionary<string, BuyArea> zones;
         public required Dictionary<string, GameObject> fixtures;
-        public required MoneyLabel money;
+        /// <summary>The store's own money counter, only when the scene has no HUD to show the money.</summary>
+        public MoneyLabel? money;
     }
 
     /// <summary>The store of the last build, or null.</summary>
@@ -58,7 +63,10 @@ public static class StoreScene
     public static Store? Build(GameObject root)
     {
         Current = null;
-        EnsureCompany();
+        if (foundCompany)
+        {
+            EnsureCompany();
+        }
         Save.Company company = Save.ins.company;
         List<Color> palette = DatabaseManager.ins?.colors ?? Catalogue.Palette;
         Color color1 = PaletteOr(palette, company.color1, Color.Hex("#2A9D8F"));
@@ -155,7 +163,7 @@ public static class StoreScene
             Pickup(pickup, site.layout);
         }
 
-        MoneyLabel money = MoneyCounter(managers);
+        MoneyLabel? money = UIManager.ins is null ? MoneyCounter(managers) : null;
         managers.gameObject.AddComponent<StoreStart>().levels = manager;
         managerObject.SetActive(true);
         Current = new Store { levels = manager, level = level, site = site, zones = zones, fixtures = fixtures, money = money };
@@ -163,8 +171,8 @@ public static class StoreScene
     }
 
     /// <summary>
-    /// Until the company screen exists, a game without a company starts with a new one: the default country of
-    /// the tuning values and its first city, colours 0 and 1.
+    /// A headless game without a company starts with a new one: the default country of the tuning values and its
+    /// first city, colours 0 and 1.
     /// </summary>
     public static void EnsureCompany()
     {
@@ -430,14 +438,14 @@ public static class StoreScene
         index >= 0 && index < palette.Count ? palette[index] : fallback;
 
 
-    /// <summary>Brings the site up once the scene's managers have woken (the HUD's company check will do this).</summary>
+    /// <summary>Brings the site up once the scene's managers have woken, in a scene without the HUD (whose company check does it otherwise).</summary>
     public sealed class StoreStart : Component
     {
         public LevelManager? levels;
 
         protected override void Start()
         {
-            if (levels is null)
+            if (levels is null || UIManager.ins is not null)
             {
                 return;
             }

@@ -3,9 +3,8 @@ using Shopfloor.Engine;
 using Shopfloor.Engine.Content;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Core;
-using Shopfloor.Game.Scenes;
 
-namespace Shopfloor.Game.Screens;
+namespace Shopfloor.Game.Art;
 
 /// <summary>
 /// Customer pictures for order cards: the floor's customer figure seen from the front (round face, hair cap, eyes,

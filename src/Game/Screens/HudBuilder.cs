@@ -1,0 +1,267 @@
+using System.Numerics;
+using Shopfloor.Engine;
+using Shopfloor.Engine.UI;
+using Shopfloor.Game.Framework;
+
+namespace Shopfloor.Game.Screens;
+
+/// <summary>Builds the in-game HUD under the UI root: money counter, menu button, message lines, courier indicator, offer panel, order list and order popup.</summary>
+internal static class HudBuilder
+{
+    public const float CardWidth = 360f;
+    public const float CardHeight = 118f;
+
+    private static readonly Color Night = new(0.11f, 0.14f, 0.21f, 0.9f);
+
+    public static void Build(UIManager hud, Transform root)
+    {
+        RectTransform top = UIKit.Fill("alwaysOnTop", root);
+        hud.alwaysOnTop = top.gameObject;
+        BuildMoney(hud, top);
+
+        RectTransform game = UIKit.Fill("panelGame", root);
+        hud.panelGame = game.gameObject;
+        UIKit.Button("BtnMenu", game, "II", Night, new Color(0f, 0f, 0f, 0.35f), new Vector2(84f, 84f), () => hud.uiPause?.Back())
+            .rectTransform!.Place(new Vector2(1f, 1f), new Vector2(-28f, -28f), new Vector2(84f, 84f));
+        BuildOrders(hud, game);
+        BuildCourier(hud, game);
+        BuildAds(hud, game);
+    }
+
+    /// <summary>What shows above every screen, the creation screen included: the message lines and the order popup.</summary>
+    public static void BuildOverlays(UIManager hud, Transform root)
+    {
+        hud.uiOrderInfo = BuildOrderInfo(root);
+        BuildLines(hud, root);
+    }
+
+    private static void BuildMoney(UIManager hud, Transform parent)
+    {
+        Image panel = UiFactory.CreateImage("MoneyPanel", parent, Night, 36f);
+        panel.rectTransform.Place(new Vector2(0f, 1f), new Vector2(28f, -28f), new Vector2(300f, 84f));
+        panel.shadowColor = new Color(0f, 0f, 0f, 0.25f);
+        panel.shadowOffset = new Vector2(0f, -5f);
+        panel.raycastTarget = false;
+        Image coin = UiFactory.CreateImage("Coin", panel.transform, Color.Hex("#FFC94A"));
+        coin.sprite = SpriteLibrary.Get("coin");
+        coin.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(56f, 56f));
+        coin.raycastTarget = false;
+        Text money = UIKit.Label("txtMoney", panel.transform, "0", 48f, Color.white, TextAnchor.MiddleLeft, bold: true);
+        money.wrap = false;
+        money.rectTransform.Fill();
+        money.rectTransform.offsetMin = new Vector2(86f, 0f);
+        money.rectTransform.offsetMax = new Vector2(-16f, 0f);
+        hud.txtMoney = money;
+    }
+
+    private static void BuildLines(UIManager hud, Transform root)
+    {
+        Text top = UIKit.Label("txtMessageTop", root, "", 46f, Color.white, TextAnchor.MiddleCenter, bold: true);
+        top.outlineColor = new Color(0.05f, 0.08f, 0.16f, 0.9f);
+        top.outlineWidth = 4f;
+        top.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(1200f, 80f));
+        top.AddComponent<TimedHide>().seconds = 2.5f;
+        top.gameObject.SetActive(false);
+        hud.txtMessageTop = top;
+
+        Text info = UIKit.Label("txtInfo", root, "", 40f, Color.white, TextAnchor.MiddleCenter, bold: true);
+        info.outlineColor = new Color(0.05f, 0.08f, 0.16f, 0.9f);
+        info.outlineWidth = 4f;
+        info.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(1200f, 70f));
+        info.AddComponent<TimedHide>().seconds = 3f;
+        info.gameObject.SetActive(false);
+        hud.txtInfo = info;
+
+        Image message = UIKit.CardImage("panelMessage", root, new Vector2(900f, 150f));
+        message.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(900f, 150f));
+        message.AddComponent<Button>().onClick.AddListener(() => ScreenPanels.Hide(message.gameObject));
+        Text text = UIKit.Label("txtMessage", message.transform, "", 34f, UIKit.Ink, TextAnchor.MiddleCenter, bold: true);
+        text.rectTransform.Fill(24f);
+        message.AddComponent<TimedHide>().seconds = 3.5f;
+        message.gameObject.SetActive(false);
+        hud.panelMessage = message.gameObject;
+        hud.txtMessage = text;
+    }
+
+    private static void BuildOrders(UIManager hud, Transform parent)
+    {
+        RectTransform list = UiFactory.CreateRect("contentOrders", parent);
+        list.anchorMin = new Vector2(1f, 1f);
+        list.anchorMax = new Vector2(1f, 1f);
+        list.pivot = new Vector2(1f, 1f);
+        list.anchoredPosition = new Vector2(-28f, -130f);
+        list.sizeDelta = new Vector2(CardWidth, 0f);
+        VerticalLayoutGroup layout = list.AddComponent<VerticalLayoutGroup>();
+        layout.spacing = 14f;
+        layout.childControlWidth = true;
+        layout.childControlHeight = false;
+        layout.childForceExpandWidth = true;
+        layout.childForceExpandHeight = false;
+        list.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
+        hud.contentOrders = list;
+        hud.templateOrder = BuildCard(parent);
+    }
+
+    private static UIOrderItem BuildCard(Transform parent)
+    {
+        Image card = UIKit.CardImage("templateOrder", parent, new Vector2(CardWidth, CardHeight));
+        card.shadowSoftness = 10f;
+        card.shadowOffset = new Vector2(0f, -6f);
+        card.AddComponent<Button>();
+        UIOrderItem item = card.AddComponent<UIOrderItem>();
+        card.GetComponent<Button>()!.onClick.AddListener(item.BtnShowInfo);
+        UIElement element = card.AddComponent<UIElement>();
+        element.onEnableAnimation = true;
+        element.enableAnimationSequence = AnimationPresets.On(AnimationPresets.PopIn());
+        element.onDisableAnimation = true;
+        element.disableAnimationSequence = AnimationPresets.On(AnimationPresets.PopOut());
+
+        RectTransform waiting = UIKit.Fill("waiting", card.transform);
+        Text wait = UIKit.Label("txtWaiting", waiting, "", 30f, UIKit.Muted, TextAnchor.MiddleCenter, bold: true);
+        wait.rectTransform.Fill(12f);
+        wait.AddComponent<LocalizedText>().term = "WaitingOrder";
+        item.waiting = waiting.gameObject;
+
+        RectTransform done = UIKit.Fill("complete", card.transform);
+        Text doneText = UIKit.Label("txtComplete", done, "", 30f, UIKit.Green, TextAnchor.MiddleCenter, bold: true);
+        doneText.rectTransform.Fill(12f);
+        doneText.AddComponent<LocalizedText>().term = "OrderCompleted";
+        item.complete = done.gameObject;
+
+        RectTransform active = UIKit.Fill("active", card.transform);
+        item.active = active.gameObject;
+        item.skeleton = Picture("skeleton", active, new Vector2(14f, -14f), 90f);
+        item.skeletonFemale = Picture("skeletonFemale", active, new Vector2(14f, -14f), 90f);
+        item.imgPercentage = UIKit.Bar("imgPercentage", active, new Vector2(170f, 22f), UIKit.Green, 1f);
+        item.imgPercentage.transform.parent!.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(122f, -48f), new Vector2(170f, 22f));
+        Text time = UIKit.Label("txtTime", active, "", 34f, UIKit.Ink, TextAnchor.MiddleRight, bold: true);
+        time.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-14f, -37f), new Vector2(56f, 44f));
+        item.txtTime = time;
+
+        RectTransform rows = UiFactory.CreateRect("items", active);
+        rows.anchorMin = new Vector2(0f, 1f);
+        rows.anchorMax = new Vector2(1f, 1f);
+        rows.pivot = new Vector2(0.5f, 1f);
+        rows.offsetMin = new Vector2(16f, 0f);
+        rows.offsetMax = new Vector2(-16f, 0f);
+        rows.anchoredPosition = new Vector2(0f, -112f);
+        rows.sizeDelta = new Vector2(rows.sizeDelta.X, 0f);
+        VerticalLayoutGroup layout = rows.AddComponent<VerticalLayoutGroup>();
+        layout.childControlWidth = true;
+        layout.childControlHeight = false;
+        layout.childForceExpandHeight = false;
+        layout.spacing = 2f;
+        item.items = rows;
+        item.item = Row(active);
+        item.item.SetActive(false);
+        card.gameObject.SetActive(false);
+        return item;
+    }
+
+    /// <summary>A product row as the order fills it: icon on a tile, "added/ordered", name, and a check when done.</summary>
+    internal static GameObject Row(Transform parent)
+    {
+        RectTransform row = UiFactory.CreateRect("item", parent);
+        row.sizeDelta = new Vector2(320f, 48f);
+        Image back = UiFactory.CreateImage("ProductBack", row, UIKit.Field, 12f);
+        back.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(44f, 44f));
+        back.raycastTarget = false;
+        Image icon = UiFactory.CreateImage("Product", back.transform, Color.white);
+        icon.rectTransform.Fill(4f);
+        icon.preserveAspect = true;
+        icon.raycastTarget = false;
+        Text count = UIKit.Label("txtCount", row, "0/0", 28f, UIKit.Ink, TextAnchor.MiddleLeft, bold: true);
+        count.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(76f, 44f));
+        Text name = UIKit.Label("txtProduct", row, "", 26f, UIKit.Muted, TextAnchor.MiddleLeft);
+        name.wrap = false;
+        name.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(134f, 0f), new Vector2(150f, 44f));
+        Image check = UiFactory.CreateImage("Done", row, UIKit.Green);
+        check.sprite = SpriteLibrary.Get("check");
+        check.preserveAspect = true;
+        check.raycastTarget = false;
+        check.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-4f, 0f), new Vector2(30f, 30f));
+        check.gameObject.SetActive(false);
+        return row.gameObject;
+    }
+
+    internal static CustomerPicture Picture(string name, Transform parent, Vector2 topLeft, float size)
+    {
+        Image image = UiFactory.CreateImage(name, parent, Color.white, size * 0.22f);
+        image.rectTransform.Place(new Vector2(0f, 1f), topLeft, new Vector2(size, size));
+        image.raycastTarget = false;
+        CustomerPicture picture = image.AddComponent<CustomerPicture>();
+        picture.image = image;
+        return picture;
+    }
+
+    private static void BuildCourier(UIManager hud, Transform parent)
+    {
+        Image ring = UiFactory.CreateImage("courrierReturning", parent, Night, 60f);
+        ring.rectTransform.Place(new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(120f, 120f));
+        ring.raycastTarget = false;
+        Image fill = UiFactory.CreateImage("courrierReturningPercentage", ring.transform, Color.Hex("#FFB703"));
+        fill.sprite = SpriteLibrary.Get("ring");
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Radial360;
+        fill.rectTransform.Fill(6f);
+        fill.raycastTarget = false;
+        Text seconds = UIKit.Label("courrierReturningText", ring.transform, "", 40f, Color.white, TextAnchor.MiddleCenter, bold: true);
+        seconds.rectTransform.Fill();
+        UIElement element = ring.AddComponent<UIElement>();
+        element.onEnableAnimation = true;
+        element.enableAnimationSequence = AnimationPresets.On(AnimationPresets.PopIn());
+        element.onDisableAnimation = true;
+        element.disableAnimationSequence = AnimationPresets.On(AnimationPresets.PopOut());
+        ring.gameObject.SetActive(false);
+        hud.courrierReturning = ring.gameObject;
+        hud.courrierReturningPercentage = fill;
+        hud.courrierReturningText = seconds;
+    }
+
+    private static void BuildAds(UIManager hud, Transform parent)
+    {
+        Image panel = UIKit.CardImage("panelAds", parent, new Vector2(300f, 150f));
+        panel.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(300f, 150f));
+        Text amount = UIKit.Label("txtAdMoney", panel.transform, "0", 40f, UIKit.Ink, TextAnchor.MiddleCenter, bold: true);
+        amount.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(260f, 56f));
+        UIElement watch = UIKit.Button("btnShowAds", panel.transform, "", UIKit.Green, UIKit.GreenDark, new Vector2(250f, 64f));
+        watch.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(250f, 64f));
+        watch.transform.Find("Label")?.AddComponent<LocalizedText>().term = "WatchVideo";
+        panel.gameObject.SetActive(false);
+        hud.panelAds = panel.gameObject;
+        hud.txtAdMoney = amount;
+        hud.btnShowAds = watch;
+        hud.cashSound = GameSounds.Cash;
+    }
+
+    private static UIOrderInfo BuildOrderInfo(Transform root)
+    {
+        UIElement panel = UIKit.Panel("uiOrderInfo", root, popup: false, dim: true);
+        UIOrderInfo info = panel.AddComponent<UIOrderInfo>();
+        Image card = UIKit.CardImage("Card", panel.transform, new Vector2(620f, 640f));
+        info.skeleton = Picture("skeleton", card.transform, new Vector2(40f, -40f), 150f);
+        info.skeletonFemale = Picture("skeletonFemale", card.transform, new Vector2(40f, -40f), 150f);
+        Text earn = UIKit.Label("txtEarn", card.transform, "", 52f, UIKit.GreenDark, TextAnchor.MiddleRight, bold: true);
+        earn.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-40f, -50f), new Vector2(300f, 70f));
+        info.txtEarn = earn;
+        info.imgPercentage = UIKit.Bar("imgPercentage", card.transform, new Vector2(280f, 26f), UIKit.Green, 1f);
+        info.imgPercentage.transform.parent!.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-110f, -150f), new Vector2(250f, 26f));
+        Text time = UIKit.Label("txtTime", card.transform, "", 34f, UIKit.Ink, TextAnchor.MiddleRight, bold: true);
+        time.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-36f, -141f), new Vector2(64f, 44f));
+        info.txtTime = time;
+        RectTransform rows = UiFactory.CreateRect("items", card.transform);
+        rows.Place(new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(540f, 300f));
+        VerticalLayoutGroup layout = rows.AddComponent<VerticalLayoutGroup>();
+        layout.childControlWidth = true;
+        layout.childControlHeight = false;
+        layout.childForceExpandHeight = false;
+        info.items = rows;
+        info.item = Row(card.transform);
+        info.item.SetActive(false);
+        UIElement close = UIKit.Button("BtnCloseOrder", card.transform, "", UIKit.Blue, UIKit.BlueDark, new Vector2(260f, 72f), () => ScreenPanels.Hide(panel.gameObject));
+        close.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(260f, 72f));
+        close.transform.Find("Label")?.AddComponent<LocalizedText>().term = "Close";
+        panel.gameObject.SetActive(false);
+        return info;
+    }
+}

@@ -1,0 +1,22 @@
+namespace Shopfloor.Game.Screens;
+
+/// <summary>The screens of the controller: built when it is created, switched on when it first runs.</summary>
+public partial class UIManager
+{
+    partial void OnCreatedScreens()
+    {
+        // Sibling order is drawing order: the game below, the menus over it, the messages over everything.
+        HudBuilder.Build(this, transform);
+        CompanyScreenBuilder.Build(this, transform);
+        SettingsScreenBuilder.Build(this, transform);
+        PauseMenuBuilder.Build(this, transform);
+        uiStart = StartScreenBuilder.Build(this, transform);
+        HudBuilder.BuildOverlays(this, transform);
+        SubscribeHud();
+    }
+
+    // The check waits for the first run: the store and its level manager are built after this controller.
+    partial void OnStartScreens() => CheckCompanyCreated();
+
+    partial void OnDestroyScreens() => UnsubscribeHud();
+}
