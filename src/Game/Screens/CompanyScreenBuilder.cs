@@ -11,6 +11,8 @@ internal static class CompanyScreenBuilder
     public static UICompany Build(UIManager hud, Transform root)
     {
         UIElement panel = UIKit.Panel("panelCompany", root, popup: false, dim: true);
+        // Built hidden: the screen pauses the game whenever it is enabled.
+        panel.gameObject.SetActive(false);
         UICompany screen = panel.AddComponent<UICompany>();
         Image card = UIKit.CardImage("Card", panel.transform, new Vector2(940f, 860f));
         Text title = UIKit.Label("txtTitle", card.transform, "", 34f, UIKit.Muted, TextAnchor.MiddleCenter, bold: true);
@@ -28,7 +30,7 @@ internal static class CompanyScreenBuilder
         stars.Place(new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(420f, 76f));
         for (int i = 0; i < 5; i++)
         {
-            Image slot = UiFactory.CreateImage("StarSlot" + (i + 1), stars, UIKit.Grey);
+            Image slot = UiFactory.CreateImage("StarSlot" + (i + 1), stars.transform, UIKit.Grey);
             slot.sprite = SpriteLibrary.Get("star");
             slot.preserveAspect = true;
             slot.raycastTarget = false;
@@ -69,12 +71,11 @@ internal static class CompanyScreenBuilder
             hud.panelCompany?.SetActive(false);
             hud.uiStart?.ShowEdit();
         });
-        edit.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(-200f, 40f), new Vector2(360f, 92f));
+        edit.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(-200f, 40f), new Vector2(360f, 92f));
         edit.transform.Find("Label")?.AddComponent<LocalizedText>().term = "EditCompany";
         UIElement close = UIKit.Button("BtnCloseCompany", card.transform, "", UIKit.Green, UIKit.GreenDark, new Vector2(360f, 92f), () => hud.uiPause?.Back());
-        close.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(200f, 40f), new Vector2(360f, 92f));
+        close.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(200f, 40f), new Vector2(360f, 92f));
         close.transform.Find("Label")?.AddComponent<LocalizedText>().term = "Close";
-        panel.gameObject.SetActive(false);
         hud.panelCompany = panel.gameObject;
         return screen;
     }

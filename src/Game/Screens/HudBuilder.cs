@@ -15,14 +15,14 @@ internal static class HudBuilder
 
     public static void Build(UIManager hud, Transform root)
     {
-        RectTransform top = UIKit.Fill("alwaysOnTop", root);
+        Transform top = UIKit.Fill("alwaysOnTop", root).transform;
         hud.alwaysOnTop = top.gameObject;
         BuildMoney(hud, top);
 
-        RectTransform game = UIKit.Fill("panelGame", root);
+        Transform game = UIKit.Fill("panelGame", root).transform;
         hud.panelGame = game.gameObject;
         UIKit.Button("BtnMenu", game, "II", Night, new Color(0f, 0f, 0f, 0.35f), new Vector2(84f, 84f), () => hud.uiPause?.Back())
-            .rectTransform!.Place(new Vector2(1f, 1f), new Vector2(-28f, -28f), new Vector2(84f, 84f));
+            .GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-28f, -28f), new Vector2(84f, 84f));
         BuildOrders(hud, game);
         BuildCourier(hud, game);
         BuildAds(hud, game);
@@ -98,7 +98,7 @@ internal static class HudBuilder
         layout.childForceExpandWidth = true;
         layout.childForceExpandHeight = false;
         list.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
-        hud.contentOrders = list;
+        hud.contentOrders = list.transform;
         hud.templateOrder = BuildCard(parent);
     }
 
@@ -116,19 +116,19 @@ internal static class HudBuilder
         element.onDisableAnimation = true;
         element.disableAnimationSequence = AnimationPresets.On(AnimationPresets.PopOut());
 
-        RectTransform waiting = UIKit.Fill("waiting", card.transform);
+        Transform waiting = UIKit.Fill("waiting", card.transform).transform;
         Text wait = UIKit.Label("txtWaiting", waiting, "", 30f, UIKit.Muted, TextAnchor.MiddleCenter, bold: true);
         wait.rectTransform.Fill(12f);
         wait.AddComponent<LocalizedText>().term = "WaitingOrder";
         item.waiting = waiting.gameObject;
 
-        RectTransform done = UIKit.Fill("complete", card.transform);
+        Transform done = UIKit.Fill("complete", card.transform).transform;
         Text doneText = UIKit.Label("txtComplete", done, "", 30f, UIKit.Green, TextAnchor.MiddleCenter, bold: true);
         doneText.rectTransform.Fill(12f);
         doneText.AddComponent<LocalizedText>().term = "OrderCompleted";
         item.complete = done.gameObject;
 
-        RectTransform active = UIKit.Fill("active", card.transform);
+        Transform active = UIKit.Fill("active", card.transform).transform;
         item.active = active.gameObject;
         item.skeleton = Picture("skeleton", active, new Vector2(14f, -14f), 90f);
         item.skeletonFemale = Picture("skeletonFemale", active, new Vector2(14f, -14f), 90f);
@@ -151,7 +151,7 @@ internal static class HudBuilder
         layout.childControlHeight = false;
         layout.childForceExpandHeight = false;
         layout.spacing = 2f;
-        item.items = rows;
+        item.items = rows.transform;
         item.item = Row(active);
         item.item.SetActive(false);
         card.gameObject.SetActive(false);
@@ -163,19 +163,19 @@ internal static class HudBuilder
     {
         RectTransform row = UiFactory.CreateRect("item", parent);
         row.sizeDelta = new Vector2(320f, 48f);
-        Image back = UiFactory.CreateImage("ProductBack", row, UIKit.Field, 12f);
+        Image back = UiFactory.CreateImage("ProductBack", row.transform, UIKit.Field, 12f);
         back.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(44f, 44f));
         back.raycastTarget = false;
         Image icon = UiFactory.CreateImage("Product", back.transform, Color.white);
         icon.rectTransform.Fill(4f);
         icon.preserveAspect = true;
         icon.raycastTarget = false;
-        Text count = UIKit.Label("txtCount", row, "0/0", 28f, UIKit.Ink, TextAnchor.MiddleLeft, bold: true);
+        Text count = UIKit.Label("txtCount", row.transform, "0/0", 28f, UIKit.Ink, TextAnchor.MiddleLeft, bold: true);
         count.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(76f, 44f));
-        Text name = UIKit.Label("txtProduct", row, "", 26f, UIKit.Muted, TextAnchor.MiddleLeft);
+        Text name = UIKit.Label("txtProduct", row.transform, "", 26f, UIKit.Muted, TextAnchor.MiddleLeft);
         name.wrap = false;
         name.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(134f, 0f), new Vector2(150f, 44f));
-        Image check = UiFactory.CreateImage("Done", row, UIKit.Green);
+        Image check = UiFactory.CreateImage("Done", row.transform, UIKit.Green);
         check.sprite = SpriteLibrary.Get("check");
         check.preserveAspect = true;
         check.raycastTarget = false;
@@ -225,7 +225,7 @@ internal static class HudBuilder
         Text amount = UIKit.Label("txtAdMoney", panel.transform, "0", 40f, UIKit.Ink, TextAnchor.MiddleCenter, bold: true);
         amount.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(260f, 56f));
         UIElement watch = UIKit.Button("btnShowAds", panel.transform, "", UIKit.Green, UIKit.GreenDark, new Vector2(250f, 64f));
-        watch.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(250f, 64f));
+        watch.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(250f, 64f));
         watch.transform.Find("Label")?.AddComponent<LocalizedText>().term = "WatchVideo";
         panel.gameObject.SetActive(false);
         hud.panelAds = panel.gameObject;
@@ -255,11 +255,11 @@ internal static class HudBuilder
         layout.childControlWidth = true;
         layout.childControlHeight = false;
         layout.childForceExpandHeight = false;
-        info.items = rows;
+        info.items = rows.transform;
         info.item = Row(card.transform);
         info.item.SetActive(false);
         UIElement close = UIKit.Button("BtnCloseOrder", card.transform, "", UIKit.Blue, UIKit.BlueDark, new Vector2(260f, 72f), () => ScreenPanels.Hide(panel.gameObject));
-        close.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(260f, 72f));
+        close.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(260f, 72f));
         close.transform.Find("Label")?.AddComponent<LocalizedText>().term = "Close";
         panel.gameObject.SetActive(false);
         return info;

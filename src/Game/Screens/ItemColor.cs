@@ -1,6 +1,6 @@
 using Shopfloor.Engine;
 using Shopfloor.Engine.UI;
-using Shopfloor.Game.Floor;
+using Shopfloor.Game.Floor.BuyZones;
 
 namespace Shopfloor.Game.Screens;
 

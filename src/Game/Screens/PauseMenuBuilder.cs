@@ -31,7 +31,7 @@ internal static class PauseMenuBuilder
         {
             var (name, term, face, edge, click) = buttons[i];
             UIElement button = UIKit.Button(name, card.transform, "", face, edge, new Vector2(460f, 96f), click);
-            button.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f - i * 116f), new Vector2(460f, 96f));
+            button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f - i * 116f), new Vector2(460f, 96f));
             button.transform.Find("Label")?.AddComponent<LocalizedText>().term = term;
             if (name == "BtnUpgrades")
             {

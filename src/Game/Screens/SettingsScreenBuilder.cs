@@ -24,13 +24,14 @@ public static class SettingsScreenBuilder
     internal static UISettings Build(UIManager hud, Transform root)
     {
         UIElement panel = UIKit.Panel("panelSettings", root, popup: false, dim: true);
+        panel.gameObject.SetActive(false);
         UISettings screen = panel.AddComponent<UISettings>();
         Image card = UIKit.CardImage("Card", panel.transform, new Vector2(1480f, 900f));
         Text title = UIKit.Label("txtTitle", card.transform, "", 50f, UIKit.Ink, TextAnchor.MiddleCenter, bold: true);
         title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(900f, 70f));
         title.AddComponent<LocalizedText>().term = "Settings";
 
-        RectTransform left = Column(card.transform, "ColumnGame", -360f);
+        Transform left = Column(card.transform, "ColumnGame", -360f);
         screen.soundToggle = Toggle(left, "soundToggle", "Sound");
         screen.musicToggle = Toggle(left, "musicToggle", "Music");
         screen.vibrationToggle = Toggle(left, "vibrationToggle", "Vibration");
@@ -48,7 +49,7 @@ public static class SettingsScreenBuilder
             }
         }
 
-        RectTransform right = Column(card.transform, "ColumnDesktop", 360f);
+        Transform right = Column(card.transform, "ColumnDesktop", 360f);
         screen.effectsVolumeRow = Steps(right, "effectsVolume", "EffectsVolume", 0, 100, 10);
         screen.musicVolumeRow = Steps(right, "musicVolume", "MusicVolume", 0, 100, 10);
         screen.dropWindowMode = Drop(right, "dropWindowMode", "WindowMode");
@@ -56,9 +57,8 @@ public static class SettingsScreenBuilder
         screen.dropNumberFormat = Drop(right, "dropNumberFormat", "NumberFormat");
 
         UIElement close = UIKit.Button("BtnCloseSettings", card.transform, "", UIKit.Green, UIKit.GreenDark, new Vector2(360f, 92f), () => hud.uiPause?.Back());
-        close.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(360f, 92f));
+        close.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(360f, 92f));
         close.transform.Find("Label")?.AddComponent<LocalizedText>().term = "Close";
-        panel.gameObject.SetActive(false);
         hud.panelSettings = panel.gameObject;
         return screen;
     }
@@ -71,7 +71,7 @@ public static class SettingsScreenBuilder
         return element.GetComponent<Toggle>()!;
     }
 
-    private static RectTransform Column(Transform card, string name, float x)
+    private static Transform Column(Transform card, string name, float x)
     {
         RectTransform column = UiFactory.CreateRect(name, card);
         column.Place(new Vector2(0.5f, 1f), new Vector2(x, -130f), new Vector2(RowWidth, 620f));
@@ -80,7 +80,7 @@ public static class SettingsScreenBuilder
         layout.childControlWidth = true;
         layout.childControlHeight = false;
         layout.childForceExpandHeight = false;
-        return column;
+        return column.transform;
     }
 
     private static Text Label(Transform row, string term, float width)
@@ -99,8 +99,8 @@ public static class SettingsScreenBuilder
     {
         RectTransform row = UiFactory.CreateRect(name + "Row", column);
         row.sizeDelta = new Vector2(RowWidth, RowHeight);
-        Label(row, term, 260f);
-        Image box = UiFactory.CreateImage(name, row, UIKit.Field, 16f);
+        Label(row.transform, term, 260f);
+        Image box = UiFactory.CreateImage(name, row.transform, UIKit.Field, 16f);
         box.outlineColor = UIKit.FieldLine;
         box.outlineWidth = 2f;
         box.rectTransform.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(340f, 64f));
@@ -123,16 +123,16 @@ public static class SettingsScreenBuilder
     {
         RectTransform row = UiFactory.CreateRect(name, column);
         row.sizeDelta = new Vector2(RowWidth, RowHeight);
-        Label(row, term, 260f);
+        Label(row.transform, term, 260f);
         StepRow steps = row.AddComponent<StepRow>();
         steps.min = min;
         steps.max = max;
         steps.step = step;
-        UIElement less = UIKit.Button(name + "Less", row, "-", UIKit.Blue, UIKit.BlueDark, new Vector2(72f, 60f));
-        less.rectTransform!.Place(new Vector2(1f, 0.5f), new Vector2(-268f, 0f), new Vector2(72f, 60f));
-        UIElement more = UIKit.Button(name + "More", row, "+", UIKit.Blue, UIKit.BlueDark, new Vector2(72f, 60f));
-        more.rectTransform!.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(72f, 60f));
-        Text value = UIKit.Label("txtValue", row, "", 30f, UIKit.Ink, TextAnchor.MiddleCenter, bold: true);
+        UIElement less = UIKit.Button(name + "Less", row.transform, "-", UIKit.Blue, UIKit.BlueDark, new Vector2(72f, 60f));
+        less.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(-268f, 0f), new Vector2(72f, 60f));
+        UIElement more = UIKit.Button(name + "More", row.transform, "+", UIKit.Blue, UIKit.BlueDark, new Vector2(72f, 60f));
+        more.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(72f, 60f));
+        Text value = UIKit.Label("txtValue", row.transform, "", 30f, UIKit.Ink, TextAnchor.MiddleCenter, bold: true);
         value.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-84f, 0f), new Vector2(172f, 60f));
         steps.btnLess = less.GetComponent<Button>();
         steps.btnMore = more.GetComponent<Button>();

@@ -62,7 +62,7 @@ internal static class StartScreenBuilder
         (screen.imgColor2, screen.txtColor2) = ColorChoice(card.transform, "BtnSelectColor2", "SubColor", new Vector2(195f, -615f), () => screen.BtnSelectColor(2));
 
         UIElement create = UIKit.Button("BtnCreate", card.transform, "", UIKit.Green, UIKit.GreenDark, new Vector2(520f, 104f), screen.BtnCreate);
-        create.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(520f, 104f));
+        create.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(520f, 104f));
         Term(create.transform.Find("Label")?.GetComponent<Text>(), "Create");
     }
 
@@ -80,10 +80,10 @@ internal static class StartScreenBuilder
         screen.imgEditColor1!.gameObject.SetActive(true);
         screen.imgEditColor2!.gameObject.SetActive(true);
         UIElement save = UIKit.Button("BtnEdit", card.transform, "", UIKit.Green, UIKit.GreenDark, new Vector2(360f, 96f), screen.BtnEdit);
-        save.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(-200f, 50f), new Vector2(360f, 96f));
+        save.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(-200f, 50f), new Vector2(360f, 96f));
         Term(save.transform.Find("Label")?.GetComponent<Text>(), "Save");
         UIElement close = UIKit.Button("BtnCloseEdit", card.transform, "", UIKit.Blue, UIKit.BlueDark, new Vector2(360f, 96f), () => CloseEdit(screen, hud));
-        close.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(200f, 50f), new Vector2(360f, 96f));
+        close.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(200f, 50f), new Vector2(360f, 96f));
         Term(close.transform.Find("Label")?.GetComponent<Text>(), "Close");
         card.gameObject.SetActive(false);
     }
@@ -106,20 +106,20 @@ internal static class StartScreenBuilder
         layout.childControlHeight = false;
         layout.childForceExpandHeight = false;
         content.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
-        screen.contentCities = content;
+        screen.contentCities = content.transform;
         UIElement back = UIKit.Button("BtnChoose", card.transform, "", UIKit.Blue, UIKit.BlueDark, new Vector2(360f, 90f), screen.BtnChoose);
-        back.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(360f, 90f));
+        back.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(360f, 90f));
         Term(back.transform.Find("Label")?.GetComponent<Text>(), "Close");
 
         RectTransform templates = UiFactory.CreateRect("Templates", card.transform);
         templates.gameObject.SetActive(false);
-        UIElement country = Entry(templates, "ItemCountry", withFlag: true, out Text countryName, out Image? flag);
+        UIElement country = Entry(templates.transform, "ItemCountry", withFlag: true, out Text countryName, out Image? flag);
         ItemCountry countryItem = country.AddComponent<ItemCountry>();
         countryItem.txtName = countryName;
         countryItem.imgFlag = flag;
         country.clickEvent.AddListener(countryItem.BtnChoose);
         screen.countryTemplate = countryItem;
-        UIElement city = Entry(templates, "ItemCity", withFlag: false, out Text cityName, out _);
+        UIElement city = Entry(templates.transform, "ItemCity", withFlag: false, out Text cityName, out _);
         ItemCity cityItem = city.AddComponent<ItemCity>();
         cityItem.txtName = cityName;
         city.clickEvent.AddListener(cityItem.BtnChoose);
@@ -142,14 +142,14 @@ internal static class StartScreenBuilder
         cells.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         cells.constraintCount = 5;
         cells.childAlignment = TextAnchor.UpperCenter;
-        screen.contentColors = grid;
+        screen.contentColors = grid.transform;
         UIElement done = UIKit.Button("BtnColorDone", card.transform, "", UIKit.Green, UIKit.GreenDark, new Vector2(360f, 90f), screen.BtnChoose);
-        done.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(360f, 90f));
+        done.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(360f, 90f));
         Term(done.transform.Find("Label")?.GetComponent<Text>(), "Ok");
 
         RectTransform templates = UiFactory.CreateRect("Templates", card.transform);
         templates.gameObject.SetActive(false);
-        Image swatch = UiFactory.CreateImage("ItemColor", templates, Color.white, 64f);
+        Image swatch = UiFactory.CreateImage("ItemColor", templates.transform, Color.white, 64f);
         swatch.rectTransform.sizeDelta = new Vector2(128f, 128f);
         Image mark = UiFactory.CreateImage("selected", swatch.transform, Color.clear, 64f);
         mark.outlineColor = UIKit.Ink;
@@ -206,7 +206,7 @@ internal static class StartScreenBuilder
     private static Text Choice(Transform parent, string name, string term, float y, Action onClick)
     {
         UIElement button = UIKit.Button(name, parent, "", UIKit.Field, UIKit.FieldLine, RowSize, onClick);
-        button.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), RowSize);
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), RowSize);
         Text text = button.transform.Find("Label")!.GetComponent<Text>()!;
         text.color = UIKit.Ink;
         text.alignment = TextAnchor.MiddleLeft;
@@ -225,7 +225,7 @@ internal static class StartScreenBuilder
     {
         Vector2 size = new(370f, 96f);
         UIElement button = UIKit.Button(name, parent, "", UIKit.Field, UIKit.FieldLine, size, onClick);
-        button.rectTransform!.Place(new Vector2(0.5f, 1f), position, size);
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), position, size);
         Text text = button.transform.Find("Label")!.GetComponent<Text>()!;
         text.color = UIKit.Ink;
         text.name = name.Replace("BtnSelectColor", "txtColor", StringComparison.Ordinal).Replace("BtnEditColor", "txtEditColor", StringComparison.Ordinal);

@@ -80,6 +80,7 @@ public partial class UIManager : IInfoDisplay
 
     public void ShowMessage(string text)
     {
+        Log.Normal("Message: " + text);
         if (txtMessage is not null)
         {
             txtMessage.text = text;
@@ -89,6 +90,7 @@ public partial class UIManager : IInfoDisplay
 
     public void ShowMessageTop(string text)
     {
+        Log.Normal("Message: " + text);
         if (txtMessageTop is not null)
         {
             txtMessageTop.text = text;
@@ -98,6 +100,7 @@ public partial class UIManager : IInfoDisplay
 
     public void ShowInfo(string message)
     {
+        Log.Normal("Info: " + message);
         if (txtInfo is not null)
         {
             txtInfo.text = message;

@@ -1,3 +1,5 @@
+using Shopfloor.Game.Framework;
+
 namespace Shopfloor.Game.Screens;
 
 /// <summary>The screens of the controller: built when it is created, switched on when it first runs.</summary>
@@ -12,6 +14,7 @@ public partial class UIManager
         PauseMenuBuilder.Build(this, transform);
         uiStart = StartScreenBuilder.Build(this, transform);
         HudBuilder.BuildOverlays(this, transform);
+        AddComponent<PlayMusic>().sound = GameSounds.Music;
         SubscribeHud();
     }
 

@@ -70,10 +70,8 @@ public partial class UIManager : UIManagerBase
     /// <summary>Shows the courier-return indicator for <paramref name="courrier"/> (the HUD draws it).</summary>
     public void ShowCourrierReturning(AIEmployee courrier) => OnCourrierReturning(courrier);
 
-    /// <summary>Plays a haptic preset when vibration is on; the desktop has no haptics, so it does nothing.</summary>
-    public void Vibration(string preset)
-    {
-    }
+    /// <summary>Plays a haptic preset when vibration is on (a gamepad's rumble; a desktop without one only counts it).</summary>
+    public void Vibration(string preset) => PlayVibration(preset);
 
     public void VibrationSoft() => Vibration("SoftImpact");
 

@@ -2,7 +2,7 @@ using Shopfloor.Engine;
 using Shopfloor.Engine.Content;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Core;
-using Shopfloor.Game.Floor;
+using Shopfloor.Game.Floor.BuyZones;
 
 namespace Shopfloor.Game.Screens;
 
