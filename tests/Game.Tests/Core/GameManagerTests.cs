@@ -4,6 +4,7 @@ using Shopfloor.Engine.Platform;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Scenes;
+using Shopfloor.Game.Screens;
 
 namespace Shopfloor.Game.Tests.Core;
 
@@ -18,6 +19,8 @@ public sealed class GameManagerTests : IDisposable
         world.Load(GameScenes.GameScene);
         world.Host.Step();
         game = GameManager.ins!;
+        // The recorder stands in for the scene's HUD, which would otherwise take the lines.
+        UIManager.ins!.gameObject.SetActive(false);
         info = new GameObject("Hud").AddComponent<InfoRecorder>();
         info.clock = () => Time.time;
     }
