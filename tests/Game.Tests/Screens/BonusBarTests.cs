@@ -31,7 +31,7 @@ public sealed class BonusBarTests : IDisposable
     public void Dispose() => sandbox.Dispose();
 
     [Fact]
-    public void A_stopped_arrow_decides_the_multiplier_and_the_promo_pays_it_when_it_closes()
+    public void AStoppedArrowDecidesTheMultiplierAndThePromoPaysItWhenItCloses()
     {
         StopInTheTwoZone(host, bar);
         host.RunFor(1.7f);
@@ -46,7 +46,7 @@ public sealed class BonusBarTests : IDisposable
     }
 
     [Fact]
-    public void A_second_click_or_key_does_not_start_a_second_promo()
+    public void ASecondClickOrKeyDoesNotStartASecondPromo()
     {
         bar.BtnOnRewarded();
         bar.BtnOnRewarded();
@@ -60,7 +60,7 @@ public sealed class BonusBarTests : IDisposable
     }
 
     [Fact]
-    public void Skipping_while_the_promo_plays_pays_no_bonus()
+    public void SkippingWhileThePromoPlaysPaysNoBonus()
     {
         bar.BtnOnRewarded();
         host.RunFor(1.7f);
@@ -72,7 +72,7 @@ public sealed class BonusBarTests : IDisposable
     }
 
     [Fact]
-    public void A_promo_that_fails_pays_nothing_and_the_bar_runs_again()
+    public void APromoThatFailsPaysNothingAndTheBarRunsAgain()
     {
         video.failNextShow = true;
         bar.BtnOnRewarded();
@@ -91,7 +91,7 @@ public sealed class BonusBarTests : IDisposable
     }
 
     [Fact]
-    public void With_promo_offers_off_the_bar_offers_only_the_skip()
+    public void WithPromoOffersOffTheBarOffersOnlyTheSkip()
     {
         AdManager.OffersEnabled = false;
         bar.gameObject.SetActive(false);

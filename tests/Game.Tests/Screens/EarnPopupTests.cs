@@ -38,7 +38,7 @@ public sealed class EarnPopupTests : IDisposable
     }
 
     [Fact]
-    public void A_link_offer_pays_once_after_the_wait_and_never_again_after_a_restart()
+    public void ALinkOfferPaysOnceAfterTheWaitAndNeverAgainAfterARestart()
     {
         EarnPopup popup = Build();
         Click(popup, "Site");
@@ -67,7 +67,7 @@ public sealed class EarnPopupTests : IDisposable
     [Theory]
     [InlineData("watched", 7)]
     [InlineData("failed", 0)]
-    public void A_promo_offer_pays_gold_when_the_promo_closes_and_nothing_when_it_fails(string outcome, int gold)
+    public void APromoOfferPaysGoldWhenThePromoClosesAndNothingWhenItFails(string outcome, int gold)
     {
         EarnPopup popup = Build();
         video.failNextShow = outcome == "failed";
@@ -84,7 +84,7 @@ public sealed class EarnPopupTests : IDisposable
     }
 
     [Fact]
-    public void All_offers_earned_closes_the_popup_and_its_entry_points_for_good()
+    public void AllOffersEarnedClosesThePopupAndItsEntryPointsForGood()
     {
         Save.ins.bonus.earnedMoneys.AddRange(["Site", "Promo"]);
         Save.ins.bonus.earnPopup = true;
@@ -100,7 +100,7 @@ public sealed class EarnPopupTests : IDisposable
     }
 
     [Fact]
-    public void A_link_that_is_not_http_opens_nothing_and_pays_nothing()
+    public void ALinkThatIsNotHttpOpensNothingAndPaysNothing()
     {
         EarnPopup popup = Build();
         popup.earns[0].url = "file:///etc/passwd";

@@ -38,7 +38,7 @@ public sealed class OfflineEarningTests : IDisposable
     [InlineData(-2.5, 2, 2)]
     [InlineData(-1.0, 0, 0)]
     [InlineData(2.0, 0, 0)]
-    public void The_start_pays_the_time_away_and_the_promo_bonus_on_top(double savedHoursFromNow, int hours, int bonusX)
+    public void TheStartPaysTheTimeAwayAndThePromoBonusOnTop(double savedHoursFromNow, int hours, int bonusX)
     {
         StartWithSave(savedHoursFromNow);
 
@@ -62,7 +62,7 @@ public sealed class OfflineEarningTests : IDisposable
     }
 
     [Fact]
-    public void Skipping_keeps_what_was_paid_and_a_second_check_pays_nothing()
+    public void SkippingKeepsWhatWasPaidAndASecondCheckPaysNothing()
     {
         StartWithSave(-4.0);
         host.RunFor(3.2f);
@@ -77,7 +77,7 @@ public sealed class OfflineEarningTests : IDisposable
     }
 
     [Fact]
-    public void A_clock_set_back_pays_nothing_then_the_next_honest_start_counts_from_the_saved_time()
+    public void AClockSetBackPaysNothingThenTheNextHonestStartCountsFromTheSavedTime()
     {
         StartWithSave(2.0);
         host.RunFor(3.2f);

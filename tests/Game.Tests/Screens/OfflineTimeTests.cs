@@ -10,7 +10,7 @@ public sealed class OfflineTimeTests : IDisposable
     public void Dispose() => sandbox.Dispose();
 
     [Fact]
-    public void The_time_away_is_the_stored_one_even_after_commits_and_is_handed_out_once()
+    public void TheTimeAwayIsTheStoredOneEvenAfterCommitsAndIsHandedOutOnce()
     {
         Store(SaveSandbox.Stamp.AddHours(-4));
 
@@ -22,7 +22,7 @@ public sealed class OfflineTimeTests : IDisposable
     }
 
     [Fact]
-    public void A_clock_set_back_never_moves_the_stored_time_back()
+    public void AClockSetBackNeverMovesTheStoredTimeBack()
     {
         DateTime future = SaveSandbox.Stamp.AddHours(2);
         Store(future);

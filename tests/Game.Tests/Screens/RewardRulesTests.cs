@@ -17,13 +17,13 @@ public sealed class RewardRulesTests
     [InlineData(0.0, 0)]
     [InlineData(-2.0, 0)]
     [InlineData(24.0 * 400, 3)]
-    public void Offline_hours_have_an_exclusive_floor_a_cap_and_round_half_to_even(double hoursAway, int paid)
+    public void OfflineHoursHaveAnExclusiveFloorACapAndRoundHalfToEven(double hoursAway, int paid)
     {
         Assert.Equal(paid, OfflineEarnings.PaidHours(Saved, Saved.AddHours(hoursAway), 1, 3, testMode: false));
     }
 
     [Fact]
-    public void Test_mode_counts_seconds_as_hours_and_unreadable_stamps_pay_nothing()
+    public void TestModeCountsSecondsAsHoursAndUnreadableStampsPayNothing()
     {
         Assert.Equal(3, OfflineEarnings.PaidHours(Saved, Saved.AddSeconds(4), 1, 3, testMode: true));
         Assert.Equal(0, OfflineEarnings.PaidHours(DateTime.MinValue, Saved, 1, 3, testMode: false));
@@ -36,7 +36,7 @@ public sealed class RewardRulesTests
     [InlineData(0, 100, 0)]
     [InlineData(3, -5, 0)]
     [InlineData(3, int.MaxValue, int.MaxValue)]
-    public void Offline_amounts_never_go_negative_or_overflow(int hours, int perHour, int amount)
+    public void OfflineAmountsNeverGoNegativeOrOverflow(int hours, int perHour, int amount)
     {
         Assert.Equal(amount, OfflineEarnings.Amount(hours, perHour));
     }
@@ -50,7 +50,7 @@ public sealed class RewardRulesTests
     [InlineData(-15, 3, 0)]
     [InlineData(1_000_000, 1_000_000, int.MaxValue)]
     [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
-    public void Upgrade_prices_grow_linearly_with_the_level_and_never_overflow(int basePrice, int level, int price)
+    public void UpgradePricesGrowLinearlyWithTheLevelAndNeverOverflow(int basePrice, int level, int price)
     {
         Assert.Equal(price, UpgradePrice.Of(basePrice, level));
     }
@@ -61,7 +61,7 @@ public sealed class RewardRulesTests
     [InlineData(5, 5, false)]
     [InlineData(9, 5, false)]
     [InlineData(1, 0, false)]
-    public void An_upgrade_stops_at_its_cap(int level, int cap, bool allowed)
+    public void AnUpgradeStopsAtItsCap(int level, int cap, bool allowed)
     {
         Assert.Equal(allowed, UpgradePrice.CanRaise(level, cap));
     }
@@ -76,7 +76,7 @@ public sealed class RewardRulesTests
     [InlineData(172f, 1)]
     [InlineData(-172f, 1)]
     [InlineData(300f, 1)]
-    public void The_bonus_bar_gives_three_two_or_one(float x, int multiplier)
+    public void TheBonusBarGivesThreeTwoOrOne(float x, int multiplier)
     {
         Assert.Equal(multiplier, BonusBar.Multiplier(x));
     }
@@ -85,7 +85,7 @@ public sealed class RewardRulesTests
     [InlineData(3, 1, 172f)]
     [InlineData(2, -1, -240f)]
     [InlineData(1, 1, 300f)]
-    public void The_arrow_comes_to_rest_beyond_its_zone(int multiplier, int direction, float x)
+    public void TheArrowComesToRestBeyondItsZone(int multiplier, int direction, float x)
     {
         Assert.Equal(x, BonusBar.RestingX(multiplier, direction));
     }
@@ -99,7 +99,7 @@ public sealed class RewardRulesTests
     [InlineData(2, 2, true, 5.0, false)]
     [InlineData(2, 2, true, 10.0, true)]
     [InlineData(7, 9, false, 6.0, true)]
-    public void The_completion_popup_is_throttled(int completed, int total, bool firstRun, double minutes, bool shown)
+    public void TheCompletionPopupIsThrottled(int completed, int total, bool firstRun, double minutes, bool shown)
     {
         Assert.Equal(shown, OrderCompleteThrottle.ShouldShow(completed, total, firstRun, minutes));
     }
