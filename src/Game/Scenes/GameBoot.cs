@@ -9,6 +9,7 @@ using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Scenes.Site;
 using Shopfloor.Game.Scenes.Store;
+using Shopfloor.Game.Screens;
 using Shopfloor.Game.Services;
 
 namespace Shopfloor.Game.Scenes;
@@ -53,6 +54,7 @@ public static class GameBoot
             {
                 StoreStaff.Register();
             }
+            RewardScreens.Register();
         }
         LevelManager.openAll = options.OpenAll;
         StoreScene.foundCompany = options.FoundCompany;

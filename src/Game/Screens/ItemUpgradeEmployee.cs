@@ -56,6 +56,10 @@ public class ItemUpgradeEmployee : Component
         SetText(txtLevelSpeed, LevelText("Speed", speedLevel));
         if (isPlayer || employee is null)
         {
+            if (imgLevel is not null && ui.playerPicture is not null)
+            {
+                imgLevel.sprite = ui.playerPicture;
+            }
             SetText(txtName, Localization.Get("Player"));
             Show(txtLevelSpeed, false);
             Show(btnUpgradeSpeed, false);
@@ -209,7 +213,7 @@ public class ItemUpgradeEmployee : Component
         btnUpgradeStack?.onClick.AddListener(BtnUpgradeStack);
     }
 
-    private static string LevelText(string key, int level) => Localization.Get(key) + " - " + Localization.Get("Level") + level.ToString(CultureInfo.InvariantCulture);
+    private static string LevelText(string key, int level) => Localization.Get(key) + " - " + Localization.Get("Level") + " " + level.ToString(CultureInfo.InvariantCulture);
 
     private static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
 

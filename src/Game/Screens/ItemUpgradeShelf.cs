@@ -35,7 +35,7 @@ public class ItemUpgradeShelf : Component
             imgItem.sprite = item.sprite;
         }
         SetText(txtName, Localization.Get(item.itemID));
-        SetText(txtLevel, Localization.Get("Level") + area.level.ToString(CultureInfo.InvariantCulture));
+        SetText(txtLevel, Localization.Get("Level") + " " + area.level.ToString(CultureInfo.InvariantCulture));
         SetText(txtPrice, upgradePrice.ToString(CultureInfo.InvariantCulture));
         locked?.SetActive(false);
         txtLevel?.gameObject.SetActive(true);

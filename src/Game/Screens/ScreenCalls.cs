@@ -1,13 +1,14 @@
 using Shopfloor.Engine;
 using Shopfloor.Engine.Content;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Framework;
 
 namespace Shopfloor.Game.Screens;
 
 /// <summary>
 /// The few HUD and sound calls the spending and reward screens make, in one place: the top message, the info
-/// line, the money shake and short sounds by name. Each goes to the scene's HUD when there is one and to the log
-/// otherwise, so the screens work (and can be tested) without it.
+/// line, the money shake, short sounds by name, and showing and hiding a screen. Each goes to the scene's HUD or
+/// sound manager when there is one and to the log otherwise, so the screens work (and can be tested) without them.
 /// </summary>
 public static class ScreenCalls
 {
@@ -39,14 +40,38 @@ public static class ScreenCalls
         MessageTop(Localization.Get("NotEnoughCash"));
     }
 
-    /// <summary>Hides a popup: its element's animated hide when it has one, else at once.</summary>
-    public static void Hide(Component popup)
+    /// <summary>Shows a screen object: its element's show when it has one (the pop-in), else it is switched on.</summary>
+    public static void Show(GameObject? screen)
     {
-        if (popup == null)
+        if (screen == null)
         {
             return;
         }
-        popup.gameObject.SetActive(false);
+        if (screen.GetComponent<UIElement>() is { } element)
+        {
+            element.Show();
+        }
+        else
+        {
+            screen.SetActive(true);
+        }
+    }
+
+    /// <summary>Hides a screen: its element's animated hide when it has one, else at once.</summary>
+    public static void Hide(Component screen)
+    {
+        if (screen == null || !screen.gameObject.activeSelf)
+        {
+            return;
+        }
+        if (screen.GetComponent<UIElement>() is { } element)
+        {
+            element.Hide();
+        }
+        else
+        {
+            screen.gameObject.SetActive(false);
+        }
     }
 
     /// <summary>Plays the sound named <paramref name="sound"/>.</summary>

@@ -65,7 +65,7 @@ public class UIOfflineEarning : Component
         closing = false;
         uiBonus?.gameObject.SetActive(false);
         btnCollect?.SetActive(false);
-        gameObject.SetActive(true);
+        ScreenCalls.Show(gameObject);
         if (txtOfflineEarn is not null)
         {
             txtOfflineEarn.text = "0";

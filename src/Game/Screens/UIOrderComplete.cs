@@ -133,7 +133,7 @@ public class UIOrderComplete : Component
         }
         skeleton?.gameObject.SetActive(male);
         skeletonFemale?.gameObject.SetActive(!male);
-        gameObject.SetActive(true);
+        ScreenCalls.Show(gameObject);
         btnClose?.SetActive(false);
         btnEarnX?.SetActive(false);
         if (txtCustomerScore is not null)

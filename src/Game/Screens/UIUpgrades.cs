@@ -23,6 +23,9 @@ public class UIUpgrades : Component
     public Transform? contentEmployee;
     public ItemUpgradeEmployee? itemUpgradeEmployee;
     public Sprite? lockedEmployee;
+
+    /// <summary>The picture of the player's own row.</summary>
+    public Sprite? playerPicture;
     public Transform? contentShelfs;
     public ItemUpgradeShelf? itemUpgradeShelf;
     public Sprite? lockedShelf;
@@ -108,7 +111,7 @@ public class UIUpgrades : Component
     public void PlayUpgradeSound() => Coroutiner.Start(DelayedSound(upgradeSound, soundDelay));
 
     /// <summary>Closes the screen (the purchase path and the close button).</summary>
-    public void Close() => gameObject.SetActive(false);
+    public void Close() => ScreenCalls.Hide(this);
 
     protected override void OnEnable()
     {

@@ -1,0 +1,85 @@
+using System.Text.Json;
+using Shopfloor.Engine;
+using Shopfloor.Engine.Scripting;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Scenes;
+using Shopfloor.Game.Scenes.Store;
+using Shopfloor.Game.Screens;
+using Shopfloor.Game.Tests.Framework;
+
+namespace Shopfloor.Game.Tests.Screens;
+
+public sealed class UpgradesScriptTests : IDisposable
+{
+    private const string Buy = """
+        wait BtnShowUpgrades 600
+        at 10 click BtnShowUpgrades
+        wait btnUpgradeStack 120
+        at 5 dump {dir}/open.json
+        at 6 click btnUpgradeStack
+        at 8 dump {dir}/bought.json
+        at 120 dump {dir}/after.json
+        """;
+
+    private readonly ScreenRig rig = new();
+
+    public UpgradesScriptTests()
+    {
+        StoreScene.Register();
+        RewardScreens.Register();
+    }
+
+    public void Dispose() => rig.Dispose();
+
+    [Theory]
+    [InlineData(1000, true)]
+    [InlineData(29, false)]
+    public void BuyingThePlayersStackLevelChargesExactlyThePriceOrSaysNotEnoughCash(int money, bool bought)
+    {
+        StartWith(money);
+        ScriptDriver driver = rig.Play(Buy);
+
+        Assert.Null(driver.Failure);
+        int price = GameSettings.Shared.StackUpgradeBasePrice;
+        List<JsonElement> open = rig.Tree("open.json");
+        Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), ScreenRig.Text(open, "txtStackPrice"));
+        Assert.Equal("Stack - Level 1", ScreenRig.Text(open, "txtLevelStack"));
+        Assert.False(ScreenRig.Has(open, "btnUpgradeSpeed"));
+        Assert.Equal(bought ? money - price : money, Save.ins.money);
+        Assert.Equal(bought ? 2 : 1, Save.ins.levelStack);
+        Assert.Equal(!bought, rig.World.Sandbox.Logged("Not enough cash!"));
+        // The screen closes after a purchase and stays open when the money is short.
+        Assert.Equal(!bought, ScreenRig.Has(rig.Tree("after.json"), UpgradesScreenBuilder.ScreenName));
+        Assert.Equal(bought ? 1f : 0f, Time.timeScale);
+
+        // What was saved is what a new run reads.
+        rig.World.Sandbox.Restart();
+        Assert.Equal(bought ? 2 : 1, Save.ins.levelStack);
+        Assert.Equal(bought ? money - price : money, Save.ins.money);
+    }
+
+    [Fact]
+    public void TheStackButtonIsGoneAtTheCapAndTheScreenRebuildsFromTheSaveEachTime()
+    {
+        StartWith(100_000, levelStack: 99);
+        ScriptDriver driver = rig.Play("""
+            wait BtnShowUpgrades 600
+            at 10 click BtnShowUpgrades
+            wait txtLevelStack 120
+            at 5 dump {dir}/open.json
+            """);
+
+        Assert.Null(driver.Failure);
+        Assert.False(ScreenRig.Has(rig.Tree("open.json"), "btnUpgradeStack"));
+        Assert.Equal(100_000, Save.ins.money);
+    }
+
+    private void StartWith(int money, int levelStack = 1)
+    {
+        StoreScene.EnsureCompany();
+        Save.ins.money = money;
+        Save.ins.levelStack = levelStack;
+        Save.Commit(false);
+        rig.World.Load(GameScenes.GameScene);
+    }
+}
