@@ -25,6 +25,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int locShadowParams;
     private readonly int locTileColor;
     private readonly int locTileSize;
+    private readonly int locPremultiply;
     private Material? lastMaterial;
     private int lastVersion;
 
@@ -50,6 +51,7 @@ internal sealed unsafe class LitShader : IDisposable
         locShadowParams = GetShaderLocation(Shader, "shadowParams");
         locTileColor = GetShaderLocation(Shader, "tileColor");
         locTileSize = GetShaderLocation(Shader, "tileSize");
+        locPremultiply = GetShaderLocation(Shader, "premultiply");
     }
 
     public Shader Shader { get; }
@@ -107,6 +109,13 @@ internal sealed unsafe class LitShader : IDisposable
         }
         instances.Bind(mesh.vao, first);
         Rlgl.DrawVertexArrayElementsInstanced(0, mesh.indexCount, null, count);
+    }
+
+    /// <summary>Whether the following draws leave their colour multiplied by alpha.</summary>
+    public void SetPremultiply(bool on)
+    {
+        float v = on ? 1f : 0f;
+        Rlgl.SetUniform(locPremultiply, &v, (int)ShaderUniformDataType.Float, 1);
     }
 
     public void End()

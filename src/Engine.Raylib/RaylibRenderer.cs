@@ -107,9 +107,7 @@ public sealed partial class RaylibRenderer : IDisposable
         if (transparent.Count > 0)
         {
             lit.BeginFrame(sun, cameraPosition, viewProj, ShadowsDrawn, shadowViewProj, shadowTexture, ShadowMapSize);
-            Rlgl.DisableDepthMask();
-            DrawRuns(transparent, transparentFirst);
-            Rlgl.EnableDepthMask();
+            DrawTransparentRuns();
             lit.End();
         }
 

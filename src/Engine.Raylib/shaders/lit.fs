@@ -9,6 +9,8 @@ uniform vec4 colEmission;
 // A checker of two colours laid in world space (floors): tile side in metres, 0 for a plain surface.
 uniform float tileSize;
 uniform vec4 tileColor;
+// 1 for surfaces blended as premultiplied colour (see-through walls): the colour leaves already scaled by alpha.
+uniform float premultiply;
 
 // The sun: the direction its light travels, and colour times intensity.
 uniform vec3 sunDirection;
@@ -88,5 +90,5 @@ void main()
         float f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
         color = mix(color, fogColor, f);
     }
-    finalColor = vec4(color, colDiffuse.a);
+    finalColor = vec4(color * mix(1.0, colDiffuse.a, premultiply), colDiffuse.a);
 }
