@@ -4,7 +4,10 @@ using Shopfloor.Engine.Audio;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Core;
+using Shopfloor.Engine.Platform;
 using Shopfloor.Game.Floor;
+using Shopfloor.Game.Services;
+using Shopfloor.Game.Tests.Services;
 
 namespace Shopfloor.Game.Tests.Floor;
 
@@ -202,5 +205,80 @@ public class FixtureTests
         world.Host.Step(1);
         Assert.True(stranger.IsDestroyed);
         Assert.True(world.Logged("Object 'Stranger' wasn't spawned from a pool. Destroying it instead."));
+    }
+
+    private sealed class OfferPanel : Component, IAdOfferDisplay
+    {
+        public readonly List<int> offers = [];
+
+        public void ShowPanelAds(bool status, int moneyValue) => offers.Add(moneyValue);
+    }
+
+    [Fact]
+    public void A_reward_zone_waits_for_a_video_and_the_network_offers_after_a_second_and_stays_away_a_minute()
+    {
+        using var world = new FloorWorld();
+        var video = new FaultyVideoProvider();
+        var managers = new GameObject("Managers");
+        managers.AddComponent<AdManager>().Provider = video;
+        OfferPanel panel = managers.AddComponent<OfferPanel>();
+        AppInfo.internetReachable = false;
+        try
+        {
+            AdArea zone = Zone<AdArea>(Vector3.Zero, new Vector3(2f, 2f, 2f), "Promo");
+            GameObject marker = new("Marker");
+            marker.transform.SetParent(zone.transform, false);
+            GameObject player = Walker("Player", Far);
+            world.Seconds(5f);
+            Assert.False(marker.activeSelf);
+            Assert.Empty(panel.offers);
+
+            AppInfo.internetReachable = true;
+            world.Seconds(1.5f);
+            Assert.True(marker.activeSelf);
+            Assert.Empty(panel.offers);
+            player.transform.position = Vector3.Zero;
+            world.Seconds(0.9f);
+            Assert.Empty(panel.offers);
+            world.Seconds(0.2f);
+            int amount = Assert.Single(panel.offers);
+            Assert.InRange(amount, 100, 300);
+            Assert.False(marker.activeSelf);
+            player.transform.position = Far;
+
+            world.Seconds(58f);
+            Assert.False(marker.activeSelf);
+            world.Seconds(3f);
+            Assert.True(marker.activeSelf);
+            Assert.Equal(2, world.Sandbox.Lines.FindAll(l => l.Text.Contains("---> AdArea-> AdManager Is RewardedReady!")).Count);
+        }
+        finally
+        {
+            AppInfo.internetReachable = true;
+        }
+    }
+
+    [Fact]
+    public void Reward_amounts_come_from_the_first_range_with_its_top_left_out()
+    {
+        using var world = new FloorWorld();
+        GameSettings tuning = GameSettings.Shared;
+        List<GameSettings.LevelValueRange> kept = tuning.AdUIReward;
+        tuning.AdUIReward = [new GameSettings.LevelValueRange { minValue = 100, maxValue = 200 }, new GameSettings.LevelValueRange { minValue = 5000, maxValue = 6000 }];
+        try
+        {
+            var seen = new HashSet<int>();
+            for (int i = 0; i < 3000; i++)
+            {
+                seen.Add(AdArea.DrawAmount());
+            }
+            Assert.Equal(100, seen.Min());
+            Assert.Equal(199, seen.Max());
+            Assert.Equal(100, seen.Count);
+        }
+        finally
+        {
+            tuning.AdUIReward = kept;
+        }
     }
 }
