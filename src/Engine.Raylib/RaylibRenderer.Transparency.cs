@@ -1,4 +1,5 @@
 using Shopfloor.Engine.Rendering;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Material = Shopfloor.Engine.Rendering.Material;
 
@@ -6,7 +7,8 @@ namespace Shopfloor.Engine.Raylib;
 
 public sealed partial class RaylibRenderer
 {
-    private const int GlFuncAdd = 0x8006;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
 
     // See-through runs, back to front. A material with its own blend settings (SurfaceBlend) gets its factors,
     // depth writes and premultiplied colour; the rest blend by source alpha without writing depth.
@@ -27,8 +29,8 @@ public sealed partial class RaylibRenderer
             bool own = SurfaceBlend.HasOwnBlend(m);
             if (own)
             {
-                Rlgl.SetBlendFactors(GlFactor(m.GetFloat(SurfaceBlend.SrcBlendProperty)), GlFactor(m.GetFloat(SurfaceBlend.DstBlendProperty)), GlFuncAdd);
-                Rlgl.SetBlendMode(BlendMode.Custom);
+                // Straight to GL: the window library's blend switch flushes its own batch and loses the bound shader.
+                GlBlendFunc(GlFactor(m.GetFloat(SurfaceBlend.SrcBlendProperty)), GlFactor(m.GetFloat(SurfaceBlend.DstBlendProperty)));
                 if (m.GetFloat(SurfaceBlend.ZWriteProperty) >= 0.5f)
                 {
                     Rlgl.EnableDepthMask();
@@ -42,7 +44,7 @@ public sealed partial class RaylibRenderer
             }
             else if (custom)
             {
-                Rlgl.SetBlendMode(BlendMode.Alpha);
+                GlBlendFunc(GlSrcAlpha, GlOneMinusSrcAlpha);
                 Rlgl.DisableDepthMask();
                 lit.SetPremultiply(false);
                 custom = false;
@@ -54,7 +56,7 @@ public sealed partial class RaylibRenderer
         }
         if (custom)
         {
-            Rlgl.SetBlendMode(BlendMode.Alpha);
+            GlBlendFunc(GlSrcAlpha, GlOneMinusSrcAlpha);
             lit.SetPremultiply(false);
         }
         Rlgl.EnableDepthMask();
@@ -76,4 +78,7 @@ public sealed partial class RaylibRenderer
         BlendFactor.OneMinusSrcAlpha => 0x0303,
         _ => 0x0302,
     };
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glBlendFunc")]
+    private static partial void GlBlendFunc(int src, int dst);
 }

@@ -27,8 +27,15 @@ public class DoorArea : Component
     private readonly Dictionary<InventoryInteraction, int> inside = new(ReferenceEqualityComparer.Instance);
     private bool started;
 
-    protected override void Start()
+    protected override void Start() => Remember();
+
+    // A character standing in the doorway at creation can report its entry before the first run.
+    private void Remember()
     {
+        if (started)
+        {
+            return;
+        }
         foreach (Door d in doors)
         {
             if (d.door is null)
@@ -45,10 +52,11 @@ public class DoorArea : Component
     protected override void OnTriggerEnter(Collider other)
     {
         InventoryInteraction? who = other.GetComponent<InventoryInteraction>();
-        if (who is null || !started)
+        if (who is null)
         {
             return;
         }
+        Remember();
         inside.TryGetValue(who, out int colliders);
         inside[who] = colliders + 1;
         if (colliders > 0)

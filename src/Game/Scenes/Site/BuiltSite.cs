@@ -2,6 +2,7 @@ using Shopfloor.Engine;
 using Shopfloor.Engine.Navigation;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.UI;
+using Shopfloor.Game.Floor;
 
 namespace Shopfloor.Game.Scenes.Site;
 
@@ -38,8 +39,20 @@ public sealed class BuiltSite
     /// <summary>The garbage spot's place, or null.</summary>
     public GameObject? garbage { get; internal set; }
 
-    /// <summary>The entrance's sliding door leaves, open; each leaf closes by sliding toward the entrance's centre by its own width.</summary>
+    /// <summary>The entrance's two door leaves, closed; each pivots at its outer jamb (the entrance's door area opens them).</summary>
     public List<Transform> entranceDoors { get; } = [];
+
+    /// <summary>The doors of the entrance and the rooms.</summary>
+    public List<DoorArea> doorAreas { get; } = [];
+
+    /// <summary>The background sound places.</summary>
+    public List<SoundArea> soundAreas { get; } = [];
+
+    /// <summary>The walls and roofs that turn see-through while the player is behind them.</summary>
+    public List<TransparencyTrigger> seeThrough { get; } = [];
+
+    /// <summary>The spots that offer a rewarded video.</summary>
+    public List<AdArea> adAreas { get; } = [];
 
     /// <summary>Surfaces painted in the company's first and second colour; recolour them through "_BaseColor".</summary>
     public List<Material> companyMaterials1 { get; } = [];

@@ -38,7 +38,7 @@ public sealed partial class SiteBuilder
             }
         }
 
-        // The sliding doors stand open, slid over the glass on each side; the door code closes them toward the middle.
+        // The leaves stand closed, each pivoting at its outer jamb; the entrance's door area slides them apart.
         float leaf = ew * 0.5f;
         for (int side = -1; side <= 1; side += 2)
         {
@@ -46,14 +46,14 @@ public sealed partial class SiteBuilder
         }
         for (int side = -1; side <= 1; side += 2)
         {
-            float closedX = ex + side * leaf * 0.5f;
-            Transform door = Child(parent, side < 0 ? "DoorLeft" : "DoorRight", new Vector3(closedX + side * leaf, 0f, face - 0.12f));
-            Box(door, "Glass", Paint(SitePalette.Glass), new Vector3(0f, 1.1f, 0f), new Vector3(leaf - 0.12f, 2f, 0.04f), 0.01f, shadows: false);
-            Box(door, "FrameTop", frame, new Vector3(0f, 2.12f, 0f), new Vector3(leaf, 0.08f, 0.08f), 0.02f, shadows: false);
-            Box(door, "FrameBottom", frame, new Vector3(0f, 0.08f, 0f), new Vector3(leaf, 0.14f, 0.08f), 0.02f, shadows: false);
-            Box(door, "FrameSide", frame, new Vector3(-leaf * 0.5f + 0.04f, 1.08f, 0f), new Vector3(0.08f, 2.16f, 0.08f), 0.02f, shadows: false);
-            Box(door, "FrameSide", frame, new Vector3(leaf * 0.5f - 0.04f, 1.08f, 0f), new Vector3(0.08f, 2.16f, 0.08f), 0.02f, shadows: false);
-            Box(door, "Handle", company2, new Vector3(-side * (leaf * 0.5f - 0.25f), 1.1f, -0.05f), new Vector3(0.05f, 0.5f, 0.05f), 0.02f, shadows: false);
+            float c = -side * leaf * 0.5f;
+            Transform door = Child(parent, side < 0 ? "DoorLeft" : "DoorRight", new Vector3(ex + side * leaf, 0f, face - 0.12f));
+            Box(door, "Glass", Paint(SitePalette.Glass), new Vector3(c, 1.1f, 0f), new Vector3(leaf - 0.12f, 2f, 0.04f), 0.01f, shadows: false);
+            Box(door, "FrameTop", frame, new Vector3(c, 2.12f, 0f), new Vector3(leaf, 0.08f, 0.08f), 0.02f, shadows: false);
+            Box(door, "FrameBottom", frame, new Vector3(c, 0.08f, 0f), new Vector3(leaf, 0.14f, 0.08f), 0.02f, shadows: false);
+            Box(door, "FrameSide", frame, new Vector3(c - leaf * 0.5f + 0.04f, 1.08f, 0f), new Vector3(0.08f, 2.16f, 0.08f), 0.02f, shadows: false);
+            Box(door, "FrameSide", frame, new Vector3(c + leaf * 0.5f - 0.04f, 1.08f, 0f), new Vector3(0.08f, 2.16f, 0.08f), 0.02f, shadows: false);
+            Box(door, "Handle", company2, new Vector3(c - side * (leaf * 0.5f - 0.25f), 1.1f, -0.05f), new Vector3(0.05f, 0.5f, 0.05f), 0.02f, shadows: false);
             site.entranceDoors.Add(door);
         }
 

@@ -62,6 +62,7 @@ public sealed partial class SiteBuilder
         BuildStreet(Group("Street"));
         BuildWalls(Group("Walls"));
         BuildEntrance(Group("Entrance"));
+        BuildFixtures(Group("Fixtures"));
         BuildZones(Group("Zones"));
         BuildDock(Group("Dock"));
         BuildProps(Group("Decorations"));

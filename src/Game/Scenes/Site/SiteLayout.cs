@@ -12,7 +12,7 @@ namespace Shopfloor.Game.Scenes.Site;
 /// −width/2 to width/2 and z from 0 (the front wall, facing the street) to <see cref="depth"/> (the back wall with
 /// the loading dock).
 /// </summary>
-public class SiteLayout
+public partial class SiteLayout
 {
     public const string Folder = "Sites/";
     public const string DefaultSite = "Supermarket";
@@ -239,6 +239,7 @@ public class SiteLayout
                 i--;
             }
         }
+        ValidateFixtures(problems);
         return problems;
     }
 
