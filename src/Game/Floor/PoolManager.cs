@@ -10,6 +10,9 @@ namespace Shopfloor.Game.Floor;
 /// </summary>
 public class PoolManager : Singleton<PoolManager>
 {
+    /// <summary>The pool of the money notes that fly into buy zones.</summary>
+    public const string MoneyPool = "Money";
+
     /// <summary>Room a pool made on first use starts with.</summary>
     public const int FirstCapacity = 3;
 

@@ -51,7 +51,7 @@ public class FixtureTests
     }
 
     [Fact]
-    public void A_door_stays_open_until_the_last_character_has_left_then_closes_after_its_delay()
+    public void ADoorStaysOpenUntilTheLastCharacterHasLeftThenClosesAfterItsDelay()
     {
         using var world = new FloorWorld();
         (DoorArea area, Transform leaf) = Doors(slide: true);
@@ -80,7 +80,7 @@ public class FixtureTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_door_reopened_while_closing_opens_to_its_open_place_and_no_further(bool slide)
+    public void ADoorReopenedWhileClosingOpensToItsOpenPlaceAndNoFurther(bool slide)
     {
         using var world = new FloorWorld();
         (DoorArea area, Transform leaf) = Doors(slide);
@@ -109,7 +109,7 @@ public class FixtureTests
     }
 
     [Fact]
-    public void A_sound_zone_is_silent_with_effects_off_and_starts_at_its_reached_volume_when_they_come_on()
+    public void ASoundZoneIsSilentWithEffectsOffAndStartsAtItsReachedVolumeWhenTheyComeOn()
     {
         using var world = new FloorWorld();
         Save.ins.settings.sfxStatus = false;
@@ -136,7 +136,7 @@ public class FixtureTests
     }
 
     [Fact]
-    public void A_see_through_wall_eases_toward_its_minimum_and_back_leaving_shared_paint_alone()
+    public void ASeeThroughWallEasesTowardItsMinimumAndBackLeavingSharedPaintAlone()
     {
         using var world = new FloorWorld();
         var paint = new Material(Color.white, "Wall");
@@ -161,7 +161,7 @@ public class FixtureTests
         world.Host.StepUntil(() => trigger.inside, 30);
         world.Host.Step(2);
         // Each frame covers 2.5 × frame time of what is left: after n frames (1 − 0.3) × (1 − k)^n remains.
-        float k = world.Host.FrameTime * TransparencyTrigger.FadeRate;
+        float k = (float)world.Host.FrameTime * TransparencyTrigger.FadeRate;
         float before = own.color.a;
         world.Host.Step(30);
         float expected = 0.3f + (before - 0.3f) * MathF.Pow(1f - k, 30);
@@ -177,7 +177,7 @@ public class FixtureTests
     }
 
     [Fact]
-    public void Pools_reuse_returned_objects_and_report_unknown_names_and_strangers()
+    public void PoolsReuseReturnedObjectsAndReportUnknownNamesAndStrangers()
     {
         using var world = new FloorWorld();
         var template = new GameObject("Note");
@@ -215,7 +215,7 @@ public class FixtureTests
     }
 
     [Fact]
-    public void A_reward_zone_waits_for_a_video_and_the_network_offers_after_a_second_and_stays_away_a_minute()
+    public void ARewardZoneWaitsForAVideoAndTheNetworkOffersAfterASecondAndStaysAwayAMinute()
     {
         using var world = new FloorWorld();
         var video = new FaultyVideoProvider();
@@ -259,7 +259,7 @@ public class FixtureTests
     }
 
     [Fact]
-    public void Reward_amounts_come_from_the_first_range_with_its_top_left_out()
+    public void RewardAmountsComeFromTheFirstRangeWithItsTopLeftOut()
     {
         using var world = new FloorWorld();
         GameSettings tuning = GameSettings.Shared;

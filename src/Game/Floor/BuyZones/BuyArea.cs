@@ -399,23 +399,20 @@ public class BuyArea : Component
         {
             return;
         }
-        InventoryObject? template = DatabaseManager.ins?.money?.GetComponent<InventoryObject>();
-        if (template is null)
-        {
-            return;
-        }
-        InventoryObject? money = ItemPool.Get(template, null);
-        if (money is null)
+        PoolManager? pools = PoolManager.ins;
+        if (pools is null)
         {
             return;
         }
         Transform from = selectedCharacter.transform;
-        Transform t = money.transform;
-        t.position = from.position + from.up * 2f;
-        t.rotation = moneyPoint.rotation;
+        GameObject? money = pools.Instantiate(PoolManager.MoneyPool, from.position + from.up * 2f, moneyPoint.rotation);
+        if (money is null)
+        {
+            return;
+        }
         Vector3 end = moneyPoint.position;
         Vector3[] path = [end + moneyPoint.up * 0.5f, end];
-        t.PathTo(path, 0.25f).OnComplete(() => ItemPool.Return(money));
+        money.transform.PathTo(path, 0.25f).OnComplete(() => pools.Destroy(money));
     }
 
     private void ShowNoMoney()

@@ -75,6 +75,10 @@ public static class StoreScene
         Transform managers = Managers(root.transform);
         DatabaseManager? database = DatabaseManager.ins;
         ItemModels.EnsureTemplates(database);
+        if (database?.money is GameObject note && EngineObject.FindObjectOfType<PoolManager>() is null)
+        {
+            managers.gameObject.AddComponent<PoolManager>().poolObjects.Add(new PoolObject { name = PoolManager.MoneyPool, prefab = note, count = 12 });
+        }
         List<DatabaseItems.Item> catalogue = database?.GetItems() ?? Catalogue.Items.items;
         var products = new List<InventoryItem>(catalogue.Count);
         var productIds = new HashSet<string>(StringComparer.Ordinal);
