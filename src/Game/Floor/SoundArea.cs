@@ -23,7 +23,8 @@ public class SoundArea : Component
     /// <summary>The player is inside.</summary>
     public bool isEntered;
 
-    private Tweener? fade;
+    // A handle, not the tween: finished tweens are reused, and killing a stale one would stop someone else's.
+    private TweenHandle fade;
     private Action<Save.Settings>? settingsHandler;
 
     protected override void Awake()
@@ -42,7 +43,7 @@ public class SoundArea : Component
     protected override void OnDestroy()
     {
         EventManager.Settings.OnSettingsChanged -= settingsHandler;
-        fade?.Kill();
+        fade.Kill();
     }
 
     /// <summary>The clip can be given after creation (templates fill it in later).</summary>
@@ -75,13 +76,13 @@ public class SoundArea : Component
             return;
         }
         isEntered = true;
-        fade?.Kill();
+        fade.Kill();
         if (!source.isPlaying)
         {
             source.Play();
         }
         AudioSource s = source;
-        fade = Tweens.To(() => s.volume, v => s.volume = v, 1f, fadeTime);
+        fade = Tweens.To(() => s.volume, v => s.volume = v, 1f, fadeTime).Handle;
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -91,8 +92,8 @@ public class SoundArea : Component
             return;
         }
         isEntered = false;
-        fade?.Kill();
+        fade.Kill();
         AudioSource s = source;
-        fade = Tweens.To(() => s.volume, v => s.volume = v, 0f, fadeTime).OnComplete(s.Stop);
+        fade = Tweens.To(() => s.volume, v => s.volume = v, 0f, fadeTime).OnComplete(s.Stop).Handle;
     }
 }
