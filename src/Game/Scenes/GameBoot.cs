@@ -47,6 +47,7 @@ public static class GameBoot
         Localization.LoadFromContent(options.Language);
         ClipSynth.RegisterAll();
         GameScenes.RegisterAll();
+        Screens.ServiceScreens.Register();
         if (options.Store)
         {
             StoreScene.Register();

@@ -31,6 +31,10 @@ public static class StartSceneBuilder
         // The services outlive this scene; the cloud check needs them signed in first.
         GameServices.Build();
         GameServices.TellAboutCrash();
+        if (SocialManager.ins is { } social)
+        {
+            social.askWhichRecord = (local, cloud, answer) => Screens.CloudChoiceDialog.Show(root, local, cloud, answer);
+        }
         load.loginGameServices = Settings.Shared.gameServicesEnabled;
         load.checkCloudSave = true;
         load.messageObject = panel.gameObject;
