@@ -2,6 +2,7 @@ using System.Numerics;
 using Shopfloor.Engine;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Framework;
 
 namespace Shopfloor.Game.Services;
 
@@ -44,22 +45,17 @@ public class SDKManager : SingletonDD<SDKManager>
         BuildCanvas();
     }
 
+    // The framework's look: a dimmed overlay above every screen with one card and its OK button.
     private void BuildCanvas()
     {
-        Canvas root = UiFactory.CreateCanvas("SDKCanvas", CanvasOrder);
-        root.transform.SetParent(transform, false);
+        Canvas root = UIKit.Canvas("SDKCanvas", CanvasOrder, transform);
         canvas = root.gameObject;
-        Image shade = UiFactory.CreateImage("Shade", root.transform, new Color(0f, 0f, 0f, 0.55f));
-        shade.rectTransform.Fill();
-        Image panel = UiFactory.CreateImage("panelMessage", root.transform, Color.Hex("#F1FAEE"), cornerRadius: 24f);
-        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 360f));
-        txtMessage = UiFactory.CreateText("txtMessage", panel.transform, "", 40f, Color.Hex("#1D3557"), TextAnchor.MiddleCenter);
-        txtMessage.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(1040f, 220f));
-        Image ok = UiFactory.CreateImage("btnOK", panel.transform, Color.Hex("#FFB703"), cornerRadius: 18f);
-        ok.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(260f, 80f));
-        Text label = UiFactory.CreateText("txtOK", ok.transform, "OK", 38f, Color.Hex("#1D3557"), TextAnchor.MiddleCenter);
-        label.rectTransform.Fill();
-        ok.AddComponent<Button>().onClick.AddListener(HideMessage);
+        UIElement overlay = UIKit.Panel("panelMessage", root.transform, popup: false, dim: true);
+        Image card = UIKit.CardImage("Card", overlay.transform, new Vector2(1100f, 420f));
+        txtMessage = UIKit.Label("txtMessage", card.transform, "", 36f, UIKit.Ink, TextAnchor.MiddleCenter);
+        txtMessage.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(1020f, 250f));
+        UIElement ok = UIKit.Button("BtnOK", card.transform, "OK", UIKit.Green, UIKit.GreenDark, new Vector2(280f, 84f), HideMessage);
+        ok.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(280f, 84f));
         canvas.SetActive(false);
     }
 }
