@@ -1,30 +1,51 @@
-using System.Collections;
 using Shopfloor.Engine;
-using Shopfloor.Engine.Routines;
+using Shopfloor.Engine.UI;
 
 namespace Shopfloor.Game.Framework;
 
-/// <summary>A scene's music: plays <see cref="sound"/> after <see cref="startDelay"/> seconds (real time) when music is on.</summary>
+/// <summary>Starts a scene's music after <see cref="delay"/> seconds when it first runs; the settings screen calls <see cref="Play"/> when music is switched back on.</summary>
 public class PlayMusic : Component
 {
-    public SoundBase? sound;
+    public bool playOnStart = true;
 
-    public float startDelay = 1f;
+    /// <summary>Play the entry's clips one after another.</summary>
+    public bool playNextMusic;
 
-    /// <summary>The music survives the scene's end and goes on in the next one.</summary>
-    public bool dontDestroy = true;
+    /// <summary>The music outlives the scene and goes on in the next one.</summary>
+    public bool dontDestroy;
 
-    protected override void Start() => Play();
+    /// <summary>Seconds of game time before the music starts.</summary>
+    public float delay;
 
-    /// <summary>Starts the music after the delay (the settings screen calls this when music is switched back on).</summary>
-    public void Play() => StartCoroutine(PlayAfterDelay());
+    public SoundBase? music;
 
-    private IEnumerator PlayAfterDelay()
+    /// <summary>Raised with the song's name when a song starts.</summary>
+    public readonly UiEvent<string> onPlay = new();
+
+    protected override void Start()
     {
-        if (startDelay > 0f)
+        if (playOnStart)
         {
-            yield return new WaitForSecondsRealtime(startDelay);
+            Play();
         }
-        SoundManagerBase.ins?.PlayMusic(sound, true, true, dontDestroy, null, null);
+    }
+
+    /// <summary>Starts the music after <see cref="delay"/>; a start already pending is replaced.</summary>
+    public void Play() => this._Invoke(StartMusic, delay);
+
+    public void Stop()
+    {
+        if (music is not null)
+        {
+            SoundManagerBase.ins?.StopMusic();
+        }
+    }
+
+    private void StartMusic()
+    {
+        if (music is not null)
+        {
+            SoundManagerBase.ins?.PlayMusic(music, playNextMusic, true, dontDestroy, (song, _) => onPlay.Invoke(song), null);
+        }
     }
 }

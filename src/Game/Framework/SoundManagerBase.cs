@@ -207,6 +207,8 @@ public class SoundManagerBase : Singleton<SoundManagerBase>
     {
         StopNextMusic();
         StopAllCoroutines();
+        // The playlist may have been started by the manager of an earlier scene: it runs on the music object.
+        musicObject?.GetComponent<MusicHost>()?.StopAllCoroutines();
         if (musicSource is AudioSource source)
         {
             source.Stop();
@@ -409,10 +411,9 @@ public class SoundManagerBase : Singleton<SoundManagerBase>
             yield return new WaitForSeconds(NextMusicCheck);
             if (musicSource is AudioSource source && !source.isPlaying)
             {
-                // The manager may be gone (a scene change): the one of the new scene, or this one, goes on.
-                SoundManagerBase? manager = this != null ? this : ins;
+                // Even after a scene change destroyed this manager, its clip history carries the playlist on in order.
                 nextMusicRoutine = null;
-                manager?.PlayMusic(name, true, true, donDestroy, onLoad, null);
+                PlayMusic(name, true, true, donDestroy, onLoad, null);
                 yield break;
             }
         }

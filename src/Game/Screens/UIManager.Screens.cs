@@ -14,7 +14,10 @@ public partial class UIManager
         PauseMenuBuilder.Build(this, transform);
         uiStart = StartScreenBuilder.Build(this, transform);
         HudBuilder.BuildOverlays(this, transform);
-        AddComponent<PlayMusic>().sound = GameSounds.Music;
+        PlayMusic music = AddComponent<PlayMusic>();
+        music.music = GameSounds.Music;
+        music.dontDestroy = true;
+        music.delay = 1f;
         SubscribeHud();
     }
 
