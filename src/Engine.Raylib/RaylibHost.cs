@@ -29,6 +29,7 @@ public sealed class RaylibHost
     private readonly FocusPause focusPause = new();
     private bool quitRequested;
     private readonly List<string> pendingShots = new();
+    private int appliedFrameRate = -1;
 
     private RaylibHost(RaylibHostOptions options)
     {
@@ -217,6 +218,7 @@ public sealed class RaylibHost
         int frames = options.ScreenshotPath is not null && options.Frames <= 0 ? 120 : options.Frames;
         while (!quitRequested && !WindowShouldClose())
         {
+            ApplyFrameRateCap();
             HandleWindowKeys();
             // A game in the background stands still; real-time waits and the UI keep running.
             if (options.PauseWhenUnfocused && !screenshotOnly)
@@ -266,6 +268,17 @@ public sealed class RaylibHost
             Console.WriteLine(stats.Summary(renderer!));
         }
         return 0;
+    }
+
+    // The game sets its target (60, or 30 at low quality) at any time; the window follows it before each frame.
+    private void ApplyFrameRateCap()
+    {
+        int wanted = options.FrameRateCap ? Math.Max(Platform.AppInfo.targetFrameRate, 0) : 0;
+        if (wanted != appliedFrameRate)
+        {
+            appliedFrameRate = wanted;
+            SetTargetFPS(wanted);
+        }
     }
 
     private void HandleWindowKeys()

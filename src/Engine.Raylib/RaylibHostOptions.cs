@@ -15,6 +15,9 @@ public sealed class RaylibHostOptions
     /// <summary>Waits for the display's refresh; off to measure.</summary>
     public bool VSync { get; set; } = true;
 
+    /// <summary>Caps the frame rate at <c>AppInfo.targetFrameRate</c> (the game's quality setting); off to measure.</summary>
+    public bool FrameRateCap { get; set; } = true;
+
     /// <summary>4× anti-aliasing; null follows the high-quality setting. Fixed once the window is open.</summary>
     public bool? Msaa { get; set; }
 

@@ -23,7 +23,7 @@ public sealed class CommandLine
           --script FILE           drive the game by a script of keys, clicks, typing, screenshots
                                   and UI tree dumps (headless: runs until the script ends)
           --width W --height H    window size (default 1280x720)
-          --no-vsync              draw as fast as possible
+          --no-vsync              draw as fast as possible (no frame cap of the quality setting)
           --cloud-dir DIR         the folder that holds the cloud save (a synced folder or a share)
           --report DIR            write the progression report (plots, summary) from the data folder, exit
           --debug-crash           debug: crash on purpose a few seconds in (tests the crash report)

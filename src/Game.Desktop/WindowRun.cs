@@ -32,6 +32,8 @@ public static class WindowRun
                 Width = options.Width,
                 Height = options.Height,
                 VSync = options.VSync,
+                // --no-vsync is for measuring: as fast as the machine draws, whatever the quality's cap.
+                FrameRateCap = options.VSync,
                 ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),
                 Frames = options.Screenshot is null ? 0 : options.Frames,
                 DataFolder = Engine.Storage.DataFolder.Resolve(options.DataDir),

@@ -48,9 +48,16 @@ public class GameManager : Singleton<GameManager>
         Log.Normal("Pause Game: " + (status ? "True" : "False") + " TimeScale: " + Time.timeScale.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Shows or hides the thumb stick and lets go of it.</summary>
+    /// <summary>False while the player's controls are off (a camera show): keys and the gamepad do not walk the player then.</summary>
+    public bool controlsEnabled { get; private set; } = true;
+
+    /// <summary>The player may walk now: no game manager, or its controls are on.</summary>
+    public static bool PlayerControlsEnabled => ins is not GameManager game || game.controlsEnabled;
+
+    /// <summary>Shows or hides the thumb stick and lets go of it; while hidden, keys and the gamepad do not walk the player either.</summary>
     public void ControlStatus(bool status)
     {
+        controlsEnabled = status;
         if (virtualControls is null)
         {
             return;

@@ -18,6 +18,9 @@ public class UIDialogBox : SingletonDD<UIDialogBox>
     /// <summary>Seconds a closed dialog stays (hiding) before it is destroyed.</summary>
     public const float ReleaseDelay = 1f;
 
+    /// <summary>Frames the main button is offered the keyboard focus while the dialog fades in.</summary>
+    private const int SelectFrames = 30;
+
     public UIPanel? dialogReference;
     public Transform? popupParent;
 
@@ -156,6 +159,33 @@ public class UIDialogBox : SingletonDD<UIDialogBox>
             Bind(dialog, btnAction, okAction, current, runFirst: false);
         }
         dialog.Show(true);
+        // Tab and the arrows stay inside the dialog, and Enter answers with its main button.
+        if (EventSystem.current is EventSystem events)
+        {
+            events.navigationRoot = copy.transform;
+            UIBase? main = yesAction is not null ? btnYes : okAction is not null ? btnAction : btnClose;
+            if (main?.GetComponent<Selectable>() is Selectable selectable && main.gameObject.activeSelf)
+            {
+                Coroutiner.Start(SelectWhenShown(events, selectable));
+            }
+        }
+    }
+
+    // The event system drops a selection it cannot see yet, so it is offered again while the dialog fades in.
+    private static IEnumerator SelectWhenShown(EventSystem events, Selectable selectable)
+    {
+        for (int i = 0; i < SelectFrames; i++)
+        {
+            yield return null;
+            if (selectable == null || !selectable.isActiveAndEnabled)
+            {
+                yield break;
+            }
+            if (events.currentSelected is null)
+            {
+                events.SetSelected(selectable);
+            }
+        }
     }
 
     // The close button's handler closes by itself; the others close first and then run their action.
@@ -187,6 +217,11 @@ public class UIDialogBox : SingletonDD<UIDialogBox>
         {
             lastDialog = null;
             isOpen = false;
+        }
+        if (EventSystem.current is EventSystem events && events.navigationRoot is Transform root && root == dialog.transform)
+        {
+            events.navigationRoot = null;
+            events.SetSelected(null);
         }
         Coroutiner.Start(HideAndRelease(dialog));
     }

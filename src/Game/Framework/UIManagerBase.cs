@@ -1,5 +1,6 @@
 using System.Collections;
 using Shopfloor.Engine;
+using Shopfloor.Engine.Input;
 using Shopfloor.Engine.Routines;
 using Shopfloor.Game.Core;
 
@@ -24,6 +25,9 @@ public class UIManagerBase : Singleton<UIManagerBase>
     /// <summary>The name last requested; a request for the same name is ignored.</summary>
     public string currentPanel = "";
 
+    /// <summary>Esc (or the gamepad's East button) closes the open dialog or the top popup; a screen that owns Esc turns it off and calls <see cref="CloseTop"/>.</summary>
+    public bool handlesEscape = true;
+
     protected override void Start()
     {
         if (showOnStart)
@@ -36,6 +40,56 @@ public class UIManagerBase : Singleton<UIManagerBase>
     {
         currentPanel = "";
         ReleasePanels();
+    }
+
+    protected override void Update()
+    {
+        if (handlesEscape && (GameInput.GetKeyDown(KeyCode.Escape) || GameInput.GetButtonDown(GamepadButton.East)))
+        {
+            CloseTop();
+        }
+    }
+
+    /// <summary>
+    /// Closes what is on top, as its close button would: the open dialog when it has a close button, else the popup
+    /// shown last. False when nothing was closed (a dialog without a close button stays).
+    /// </summary>
+    public bool CloseTop()
+    {
+        if (!UIDialogBox.IsNull() && UIDialogBox.ins is UIDialogBox box && box.lastDialog != null)
+        {
+            Transform? close = box.lastDialog.transform.FindChild("BtnClose");
+            if (close is null || !close.gameObject.activeSelf)
+            {
+                return false;
+            }
+            box.DestroyLast();
+            return true;
+        }
+        UIBase? top = null;
+        if (!UITasks.IsNull() && UITasks.ins is UITasks tasks)
+        {
+            foreach (UIBase item in tasks.items)
+            {
+                if (item != null && item.gameObject.activeInHierarchy && item.interactable)
+                {
+                    top = item;
+                }
+            }
+        }
+        for (int i = loadedPanels.Count - 1; top is null && i >= 0; i--)
+        {
+            if (loadedPanels[i] != null && loadedPanels[i].activeInHierarchy && loadedPanels[i].GetComponent<UIBase>() is { isPopup: true, interactable: true } popup)
+            {
+                top = popup;
+            }
+        }
+        if (top is null)
+        {
+            return false;
+        }
+        top.Hide();
+        return true;
     }
 
     /// <summary>Requests a panel by name: ignored when it is the one requested last; logged when no panel has that name.</summary>

@@ -93,4 +93,50 @@ public class GalleryScriptTests
         // The dialog shows a few frames after the click (the press animation), so the dump is 25 frames after that.
         Assert.InRange(dumpFrame, 2 + 5 + 25, 2 + 5 + 25 + 15);
     }
+
+    // Esc closes the dialog as its close button would; Enter answers with the dialog's main button; Esc hides a popup.
+    [Theory]
+    [InlineData("BtnShowMessage", "key Escape", UiGalleryScene.CloseLine)]
+    [InlineData("BtnShowYesNo", "key Enter", UiGalleryScene.YesLine)]
+    [InlineData("BtnShowYesNo", "key Escape", UiGalleryScene.CloseLine)]
+    [InlineData("BtnShowAction", "key Space", UiGalleryScene.OkLine)]
+    public void The_keyboard_answers_a_dialog(string opener, string key, string line)
+    {
+        using var rig = new ScreenRig();
+        rig.World.Load(UiGalleryScene.SceneName);
+        ScriptDriver driver = rig.Play($"""
+            wait {opener} 300
+            at 5 click {opener}
+            wait BtnClose 120
+            at 5 {key}
+            at 90 dump {"{dir}"}/t.json
+            """);
+        Assert.Null(driver.Failure);
+        Assert.False(ScreenRig.Has(rig.Tree("t.json"), "Header"));
+        Assert.Single(rig.World.Sandbox.Lines, l => l.Text.StartsWith("Gallery: ", StringComparison.Ordinal));
+        Assert.Contains(rig.World.Sandbox.Lines, l => l.Text == line);
+    }
+
+    [Fact]
+    public void Escape_hides_the_queued_popups_one_by_one()
+    {
+        using var rig = new ScreenRig();
+        rig.World.Load(UiGalleryScene.SceneName);
+        ScriptDriver driver = rig.Play("""
+            wait BtnPopups 300
+            at 5 click BtnPopups
+            wait PopupA 120
+            at 20 dump {dir}/first.json
+            at 21 key Escape
+            wait PopupB 120
+            at 20 dump {dir}/second.json
+            at 21 key Escape
+            at 80 dump {dir}/none.json
+            """);
+        Assert.Null(driver.Failure);
+        Assert.False(ScreenRig.Has(rig.Tree("first.json"), "PopupB"));
+        Assert.False(ScreenRig.Has(rig.Tree("second.json"), "PopupA"));
+        List<System.Text.Json.JsonElement> none = rig.Tree("none.json");
+        Assert.False(ScreenRig.Has(none, "PopupA") || ScreenRig.Has(none, "PopupB"));
+    }
 }
