@@ -43,6 +43,8 @@ public partial class UIManager : UIManagerBase
         canvas.gameObject.SetActive(false);
         UIManager manager = canvas.AddComponent<UIManager>();
         manager.showOnStart = false;
+        // The pause menu owns Esc in the game; it closes the top dialog or popup first (CloseTop).
+        manager.handlesEscape = false;
         manager.data = data;
         canvas.gameObject.SetActive(true);
         return manager;

@@ -28,8 +28,8 @@ public class UIPause : Component
     {
         bool pressed = GameInput.GetKeyDown(KeyCode.Escape) || GameInput.GetButtonDown(GamepadButton.Start);
         bool listOpen = ListOrFieldBusy();
-        // Esc that closed a drop-down list or left a text field is theirs, not the menu's.
-        if (pressed && !listOpen && !listOpenLastFrame)
+        // Esc that closed a drop-down list or left a text field is theirs, not the menu's; an open dialog or popup closes first.
+        if (pressed && !listOpen && !listOpenLastFrame && UIManager.ins?.CloseTop() != true)
         {
             Back();
         }
