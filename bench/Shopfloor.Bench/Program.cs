@@ -4,7 +4,8 @@ namespace Shopfloor.Bench;
 
 /// <summary>
 /// Runs the benchmarks picked on the command line, e.g. <c>--filter *Navigation*</c>; <c>--probe</c> times the
-/// whole store instead (see <see cref="StoreSimulationProbe"/>).
+/// whole store instead (see <see cref="StoreSimulationProbe"/>); <c>--soak</c> lets the autopilot play for game hours and
+/// checks the money and the memory (see <see cref="StoreSoak"/>).
 /// </summary>
 public static class Program
 {
@@ -13,6 +14,10 @@ public static class Program
         if (args.Length > 0 && args[0] == "--probe")
         {
             return StoreSimulationProbe.Run(args);
+        }
+        if (args.Length > 0 && args[0] == "--soak")
+        {
+            return StoreSoak.Run(args);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

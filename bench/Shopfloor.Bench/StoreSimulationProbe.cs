@@ -20,14 +20,14 @@ public static class StoreSimulationProbe
     public const float WarmUpSeconds = 60f;
 
     /// <summary>Starts the store in a fresh data folder (deleted by <see cref="Stop"/>) and returns its host.</summary>
-    public static HeadlessHost Start(string dataFolder, double frameTime, bool bot = false)
+    public static HeadlessHost Start(string dataFolder, double frameTime, bool bot = false, bool openAll = true, double warmUp = WarmUpSeconds)
     {
         var host = new HeadlessHost(seed: 1) { FrameTime = frameTime };
         Logger.ToConsole = false;
         Directory.CreateDirectory(dataFolder);
-        GameBoot.Start(new GameBootOptions { DataFolder = dataFolder, Bot = bot, OpenAll = true });
+        GameBoot.Start(new GameBootOptions { DataFolder = dataFolder, Bot = bot, OpenAll = openAll });
         GameBoot.LoadFirstScene(null);
-        host.RunFor(WarmUpSeconds);
+        host.RunFor(warmUp);
         return host;
     }
 

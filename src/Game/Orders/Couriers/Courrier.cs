@@ -61,6 +61,9 @@ public class Courrier : AIEmployee
     private float graceTimer;
     private long unpaid;
 
+    /// <summary>Money of the order being paid that is not on the pile yet (for the soak's money count).</summary>
+    internal long Unpaid => unpaid;
+
     /// <summary>The courier's own vehicle, given by its zone.</summary>
     public Vehicle? Vehicle { get; set; }
 
