@@ -135,17 +135,25 @@ public static class StoreSoak
             }
         }
 
-        // The purse plus every coin on the floor: money objects (piles, hand stacks, flights), money picks, and what
-        // couriers still have to lay.
+        // The purse plus every coin on the floor: money objects in the floor's inventories (piles, and their flights,
+        // which belong to the pile they fly to), money picks, and what couriers still have to lay. Money in a
+        // character's hands is already in the purse: it is credited when taken from the pile.
         private long Held()
         {
             long total = Save.ins.money;
             GameObject? template = DatabaseManager.ins?.money;
-            foreach (InventoryObject o in EngineObject.FindObjectsOfType<InventoryObject>())
+            foreach (Inventory inventory in EngineObject.FindObjectsOfType<Inventory>())
             {
-                if (template is not null && o.poolTemplate == template && o.gameObject.activeInHierarchy)
+                if (inventory.GetComponentInParent<Game.Characters.CharacterBase>() is not null)
                 {
-                    total += o.Value;
+                    continue;
+                }
+                foreach (InventoryObject o in inventory.items)
+                {
+                    if (template is not null && o is not null && o.poolTemplate == template)
+                    {
+                        total += o.Value;
+                    }
                 }
             }
             foreach (ItemPick pick in EngineObject.FindObjectsOfType<ItemPick>())
