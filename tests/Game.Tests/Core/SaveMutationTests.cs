@@ -45,7 +45,7 @@ public sealed class SaveMutationTests
     }
 
     [Fact]
-    public void A_damaged_record_loads_keeps_what_reads_and_sets_the_rest_aside()
+    public void ADamagedRecordLoadsKeepsWhatReadsAndSetsTheRestAside()
     {
         SaveMutation.Several.Sample(changes =>
         {
@@ -87,7 +87,7 @@ public sealed class SaveMutationTests
     }
 
     [Fact]
-    public void A_zone_entered_twice_counts_once_and_keeps_its_furthest_state()
+    public void AZoneEnteredTwiceCountsOnceAndKeepsItsFurthestState()
     {
         JsonObject doc = Played.DeepClone().AsObject();
         JsonArray zones = doc["company"]!["cities"]![0]!["BuyAreas"]!.AsArray();
@@ -110,7 +110,7 @@ public sealed class SaveMutationTests
     }
 
     [Fact]
-    public void The_game_starts_and_plays_on_a_damaged_record()
+    public void TheGameStartsAndPlaysOnADamagedRecord()
     {
         SaveMutation.Several.Sample(changes =>
         {
