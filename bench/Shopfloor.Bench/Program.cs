@@ -15,6 +15,14 @@ public static class Program
         {
             return StoreSimulationProbe.Run(args);
         }
+        if (args.Length > 1 && args[0] == "--killsafe-play")
+        {
+            return KillSafe.Play(args[1]);
+        }
+        if (args.Length > 1 && args[0] == "--killsafe-check")
+        {
+            return KillSafe.Check(args[1]);
+        }
         if (args.Length > 0 && args[0] == "--soak")
         {
             return StoreSoak.Run(args);
