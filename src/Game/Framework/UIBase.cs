@@ -84,7 +84,8 @@ public class UIBase : Component, IUiTreeInfo
     public RectTransform? rectTransform;
 
     /// <summary>Show and idle tweens started since the last enable; killed on disable.</summary>
-    public List<TweenBase> runningTweens = [];
+    /// <summary>The element's own animations still running; handles, so one that ended and went back to the pool is never taken for the tween that reuses it.</summary>
+    public List<TweenHandle> runningTweens = [];
 
     public bool interactable = true;
     public bool isQuitting;
@@ -189,7 +190,7 @@ public class UIBase : Component, IUiTreeInfo
             return;
         }
         onDisable.Invoke();
-        foreach (TweenBase tween in runningTweens)
+        foreach (TweenHandle tween in runningTweens)
         {
             tween.Kill();
         }
@@ -440,7 +441,7 @@ public class UIBase : Component, IUiTreeInfo
     {
         if (tween is not null)
         {
-            runningTweens.Add(tween);
+            runningTweens.Add(tween.Handle);
         }
     }
 
