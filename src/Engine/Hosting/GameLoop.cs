@@ -29,7 +29,7 @@ public sealed class GameLoop
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<(EngineObject obj, float due)> delayedDestroys = new();
     private readonly List<ILoopSystem> systems = new();
-    private readonly Dictionary<Type, ILoopSystem> systemsByType = new();
+    private readonly Dictionary<Type, object> systemsByType = new();
     private double accumulator;
     private bool anyDestroyed;
     // Destroyed components still listed in `all`: the long list is compacted when someone reads it or once
@@ -71,22 +71,56 @@ public sealed class GameLoop
     /// <summary>Makes this loop the current one (a host does this before running it).</summary>
     public void MakeCurrent() => Current = this;
 
-    /// <summary>The loop's service of type T, created on first use.</summary>
-    public T GetSystem<T>() where T : class, ILoopSystem, new()
+    /// <summary>
+    /// The loop's service or state of type T, created on first use. Whatever must be fresh for each game loop (lists
+    /// of live objects, registries, caches of scene objects) lives here rather than in a static, so a new loop (the
+    /// next test, a new headless run) can never see the last one's. A T that is an <see cref="ILoopSystem"/> also
+    /// takes part in the frame's phases.
+    /// </summary>
+    public T GetSystem<T>() where T : class, new()
     {
-        if (systemsByType.TryGetValue(typeof(T), out ILoopSystem? s))
+        if (systemsByType.TryGetValue(typeof(T), out object? s))
         {
             return (T)s;
         }
         var created = new T();
         systemsByType[typeof(T)] = created;
-        systems.Add(created);
+        if (created is ILoopSystem phased)
+        {
+            systems.Add(phased);
+        }
         return created;
     }
 
-    /// <summary>The system of type T if it exists.</summary>
-    public T? FindSystem<T>() where T : class, ILoopSystem =>
-        systemsByType.TryGetValue(typeof(T), out ILoopSystem? s) ? (T)s : null;
+    /// <summary>The service or state of type T if it exists.</summary>
+    public T? FindSystem<T>() where T : class =>
+        systemsByType.TryGetValue(typeof(T), out object? s) ? (T)s : null;
+
+    /// <summary>The running loop's <typeparamref name="T"/> (see <see cref="GetSystem{T}"/>); null without a loop.</summary>
+    public static T? CurrentSystem<T>() where T : class, new() => CurrentSystemCache<T>.Get();
+
+    // Hot paths (a manager's ins, the main camera) ask for the same state many times a frame: the last loop's answer
+    // is kept beside the loop it came from, so a new loop is looked up again and never sees the old one's.
+    private static class CurrentSystemCache<T> where T : class, new()
+    {
+        private static GameLoop? loop;
+        private static T? value;
+
+        public static T? Get()
+        {
+            GameLoop? current = Current;
+            if (current is null)
+            {
+                return null;
+            }
+            if (!ReferenceEquals(current, loop))
+            {
+                value = current.GetSystem<T>();
+                loop = current;
+            }
+            return value;
+        }
+    }
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
     public void Frame(float realDelta) => Frame((double)realDelta);

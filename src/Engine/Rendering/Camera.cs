@@ -14,8 +14,10 @@ public sealed class Camera : Component
     /// <summary>The tag that marks the camera <see cref="main"/> prefers.</summary>
     public const string MainCameraTag = "MainCamera";
 
-    private static readonly List<Camera> Enabled = new();
-    private static GameLoop? owningLoop;
+    // The loop's enabled cameras: a finished loop's (an earlier test) never leak into the next.
+    private static List<Camera> Enabled => GameLoop.CurrentSystem<EnabledCameras>() ?? NoCameras;
+
+    private static readonly List<Camera> NoCameras = new();
 
     public bool orthographic;
 
@@ -40,11 +42,11 @@ public sealed class Camera : Component
     {
         get
         {
-            Sync();
             Camera? first = null;
-            for (int i = 0; i < Enabled.Count; i++)
+            List<Camera> enabled = Enabled;
+            for (int i = 0; i < enabled.Count; i++)
             {
-                Camera c = Enabled[i];
+                Camera c = enabled[i];
                 if (c.gameObject.tag == MainCameraTag)
                 {
                     return c;
@@ -60,7 +62,6 @@ public sealed class Camera : Component
     {
         get
         {
-            Sync();
             return Enabled;
         }
     }
@@ -165,19 +166,12 @@ public sealed class Camera : Component
 
     protected override void OnEnable()
     {
-        Sync();
         Enabled.Add(this);
     }
 
     protected override void OnDisable() => Enabled.Remove(this);
 
-    // Cameras of a loop that is no longer current (a finished test) must not leak into the next one.
-    private static void Sync()
+    private sealed class EnabledCameras : List<Camera>
     {
-        if (owningLoop != GameLoop.Current)
-        {
-            owningLoop = GameLoop.Current;
-            Enabled.Clear();
-        }
     }
 }

@@ -6,8 +6,10 @@ namespace Shopfloor.Engine.Rendering;
 /// <summary>The directional sun: it shines along its transform's forward axis.</summary>
 public sealed class Light : Component
 {
-    private static readonly List<Light> Enabled = new();
-    private static GameLoop? owningLoop;
+    // The loop's enabled lights: a finished loop's (an earlier test) never leak into the next.
+    private static List<Light> Enabled => GameLoop.CurrentSystem<EnabledLights>() ?? NoLights;
+
+    private static readonly List<Light> NoLights = new();
 
     public Color color = new(1f, 0.96f, 0.9f);
 
@@ -24,26 +26,18 @@ public sealed class Light : Component
     {
         get
         {
-            Sync();
             return Enabled.Count > 0 ? Enabled[0] : null;
         }
     }
 
     protected override void OnEnable()
     {
-        Sync();
         Enabled.Add(this);
     }
 
     protected override void OnDisable() => Enabled.Remove(this);
 
-    // Lights of a loop that is no longer current (a finished test) must not leak into the next one.
-    private static void Sync()
+    private sealed class EnabledLights : List<Light>
     {
-        if (owningLoop != GameLoop.Current)
-        {
-            owningLoop = GameLoop.Current;
-            Enabled.Clear();
-        }
     }
 }

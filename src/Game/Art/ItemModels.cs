@@ -29,9 +29,10 @@ public static class ItemModels
     };
 
     private static readonly Dictionary<Color, Material> Materials = new();
-    private static readonly Dictionary<InventoryItem, GameObject> Templates = new(ReferenceEqualityComparer.Instance);
-    private static GameLoop? templatesLoop;
-    private static GameObject? holder;
+    // The loop's templates: a finished loop's belong to a dead world.
+    private static TemplateSet State => GameLoop.CurrentSystem<TemplateSet>() ?? new TemplateSet();
+
+    private static Dictionary<InventoryItem, GameObject> Templates => State.templates;
 
     /// <summary>
     /// Gives every catalogue entry of <paramref name="database"/> (or of the content catalogue) its item template,
@@ -57,7 +58,6 @@ public static class ItemModels
     /// <summary>The template of <paramref name="item"/> in this loop, built on first use.</summary>
     public static GameObject Template(InventoryItem item)
     {
-        SyncLoop();
         if (Templates.TryGetValue(item, out GameObject? made) && !made.IsDestroyed)
         {
             return made;
@@ -285,7 +285,6 @@ public static class ItemModels
 
     private static bool IsTemplateOfThisLoop(GameObject template)
     {
-        SyncLoop();
         foreach (GameObject made in Templates.Values)
         {
             if (ReferenceEquals(made, template))
@@ -298,23 +297,19 @@ public static class ItemModels
 
     private static Transform Holder()
     {
-        if (holder is null || holder.IsDestroyed)
+        TemplateSet state = State;
+        if (state.holder is null || state.holder.IsDestroyed)
         {
-            holder = new GameObject("ItemTemplates");
-            holder.SetActive(false);
-            EngineObject.DontDestroyOnLoad(holder);
+            state.holder = new GameObject("ItemTemplates");
+            state.holder.SetActive(false);
+            EngineObject.DontDestroyOnLoad(state.holder);
         }
-        return holder.transform;
+        return state.holder.transform;
     }
 
-    // Templates of a finished loop belong to a dead world.
-    private static void SyncLoop()
+    private sealed class TemplateSet
     {
-        if (templatesLoop != GameLoop.Current)
-        {
-            templatesLoop = GameLoop.Current;
-            Templates.Clear();
-            holder = null;
-        }
+        public readonly Dictionary<InventoryItem, GameObject> templates = new(ReferenceEqualityComparer.Instance);
+        public GameObject? holder;
     }
 }

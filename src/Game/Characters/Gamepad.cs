@@ -12,8 +12,8 @@ namespace Shopfloor.Game.Characters;
 /// </summary>
 public static class Gamepad
 {
-    private static readonly Dictionary<string, Button> Buttons = new(StringComparer.Ordinal);
-    private static GameLoop? owningLoop;
+    // The loop's buttons: ones held in a finished run (a previous test or scene host) never stay held in the next.
+    private static Dictionary<string, Button> Buttons => GameLoop.CurrentSystem<ButtonSet>() ?? new ButtonSet();
 
     /// <summary>Stores <paramref name="value"/> (clamped to -1..1) for the axis <paramref name="name"/>.</summary>
     public static void SetAxis(string name, float value)
@@ -87,16 +87,11 @@ public static class Gamepad
         {
             return null;
         }
-        // Buttons held in a finished run (a previous test or scene host) must not stay held in the next.
-        if (owningLoop != GameLoop.Current)
-        {
-            owningLoop = GameLoop.Current;
-            Buttons.Clear();
-        }
-        if (!Buttons.TryGetValue(name, out Button? b) && create)
+        Dictionary<string, Button> buttons = Buttons;
+        if (!buttons.TryGetValue(name, out Button? b) && create)
         {
             b = new Button();
-            Buttons[name] = b;
+            buttons[name] = b;
         }
         return b;
     }
@@ -140,5 +135,13 @@ public static class Gamepad
         public bool m_hold;
         public int m_pressedFrame;
         public int m_releasedFrame;
+    }
+
+    private sealed class ButtonSet : Dictionary<string, Button>
+    {
+        public ButtonSet()
+            : base(StringComparer.Ordinal)
+        {
+        }
     }
 }

@@ -10,9 +10,10 @@ namespace Shopfloor.Game.Floor;
 /// </summary>
 public static class ItemPool
 {
-    private static readonly Dictionary<GameObject, Stack<InventoryObject>> Spares = new(ReferenceEqualityComparer.Instance);
-    private static GameLoop? owner;
-    private static GameObject? holder;
+    // The loop's spares: a finished loop's (a previous test, a closed host) hold objects of a dead world.
+    private static Pool State => GameLoop.CurrentSystem<Pool>() ?? new Pool();
+
+    private static Dictionary<GameObject, Stack<InventoryObject>> Spares => State.spares;
 
     /// <summary>An item of <paramref name="template"/> under <paramref name="parent"/> at its origin, active; null (logged) when the template has no <see cref="InventoryObject"/>.</summary>
     public static InventoryObject? Get(InventoryObject? template, Transform? parent)
@@ -22,7 +23,6 @@ public static class ItemPool
             Logger.Warning("ItemPool: no template given");
             return null;
         }
-        Sync();
         GameObject key = template.gameObject;
         if (Spares.TryGetValue(key, out Stack<InventoryObject>? stack))
         {
@@ -63,7 +63,6 @@ public static class ItemPool
         {
             return;
         }
-        Sync();
         obj.ResetForPool();
         if (obj.poolTemplate is null)
         {
@@ -83,28 +82,23 @@ public static class ItemPool
     /// <summary>Spares of <paramref name="template"/> waiting now.</summary>
     public static int SpareCount(InventoryObject template)
     {
-        Sync();
         return Spares.TryGetValue(template.gameObject, out Stack<InventoryObject>? stack) ? stack.Count : 0;
     }
 
     private static Transform Holder()
     {
-        if (holder == null)
+        Pool state = State;
+        if (state.holder == null)
         {
-            holder = new GameObject("ItemPool");
-            holder.SetActive(false);
+            state.holder = new GameObject("ItemPool");
+            state.holder.SetActive(false);
         }
-        return holder.transform;
+        return state.holder.transform;
     }
 
-    // Pools of a finished loop (a previous test, a closed host) hold objects of a dead world.
-    private static void Sync()
+    private sealed class Pool
     {
-        if (owner != GameLoop.Current)
-        {
-            owner = GameLoop.Current;
-            Spares.Clear();
-            holder = null;
-        }
+        public readonly Dictionary<GameObject, Stack<InventoryObject>> spares = new(ReferenceEqualityComparer.Instance);
+        public GameObject? holder;
     }
 }

@@ -15,21 +15,27 @@ public sealed class Coroutiner : Component
     /// <summary>Name of the host's object.</summary>
     public const string ObjectName = "_Coroutiner";
 
-    private static Coroutiner? shared;
-    private static GameLoop? sharedLoop;
-
     /// <summary>The host, made when there is none in the running game; null without a running loop.</summary>
     public static Coroutiner? Host
     {
         get
         {
-            if ((shared == null || sharedLoop != GameLoop.Current) && GameLoop.Current is not null)
+            if (GameLoop.CurrentSystem<Shared>() is not { } shared)
             {
-                shared = new GameObject(ObjectName).AddComponent<Coroutiner>();
-                sharedLoop = GameLoop.Current;
+                return null;
             }
-            return GameLoop.Current is null ? null : shared;
+            if (shared.host == null)
+            {
+                shared.host = new GameObject(ObjectName).AddComponent<Coroutiner>();
+            }
+            return shared.host;
         }
+    }
+
+    // The loop's host: one of a finished loop is never handed out.
+    private sealed class Shared
+    {
+        public Coroutiner? host;
     }
 
     /// <summary>Runs <paramref name="routine"/> on the shared host; null (logged) without a running game.</summary>
@@ -52,9 +58,9 @@ public sealed class Coroutiner : Component
     /// <summary>Stops a routine started with <see cref="Start(IEnumerator)"/>.</summary>
     public static void Stop(Engine.Routines.Coroutine? handle)
     {
-        if (handle is not null && shared != null)
+        if (handle is not null && GameLoop.Current?.FindSystem<Shared>()?.host is { } host && host != null)
         {
-            shared.StopCoroutine(handle);
+            host.StopCoroutine(handle);
         }
     }
 

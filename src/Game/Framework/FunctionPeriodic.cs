@@ -1,4 +1,3 @@
-using Shopfloor.Engine;
 using Shopfloor.Game.Core;
 
 namespace Shopfloor.Game.Framework;
@@ -7,36 +6,17 @@ namespace Shopfloor.Game.Framework;
 /// Calls an action every period, driven by a hidden scene object. The period is added to the time left after each
 /// call, so the schedule does not drift; an optional stop test ends it after a call.
 /// </summary>
-public class FunctionPeriodic
+public sealed class FunctionPeriodic : ScheduledFunction
 {
-    private static readonly List<FunctionPeriodic> Periodics = [];
-
-    private readonly GameObject holder;
-    private bool stopped;
-
     private FunctionPeriodic(Action action, Func<bool>? testDestroy, float timer, string? functionName, bool useUnscaledDeltaTime)
+        : base(nameof(FunctionPeriodic), action, timer, functionName, useUnscaledDeltaTime)
     {
-        this.action = action;
         this.testDestroy = testDestroy;
-        this.timer = timer;
         baseTimer = timer;
-        this.functionName = functionName;
-        this.useUnscaledDeltaTime = useUnscaledDeltaTime;
-        holder = new GameObject("FunctionPeriodic" + (functionName is null ? "" : " " + functionName));
-        holder.AddComponent<Hook>().owner = this;
     }
-
-    /// <summary>Seconds left to the next call.</summary>
-    public float timer;
 
     /// <summary>The period.</summary>
     public float baseTimer;
-
-    public string? functionName;
-
-    public bool useUnscaledDeltaTime;
-
-    public Action action;
 
     /// <summary>Asked after each call; true ends the periodic.</summary>
     public Func<bool>? testDestroy;
@@ -57,7 +37,6 @@ public class FunctionPeriodic
             StopAllFunc(functionName);
         }
         var created = new FunctionPeriodic(action, testDestroy, timer, functionName, useUnscaledDeltaTime);
-        Periodics.Add(created);
         if (triggerImmediately)
         {
             action();
@@ -66,43 +45,10 @@ public class FunctionPeriodic
     }
 
     /// <summary>Stops every periodic named <paramref name="functionName"/>.</summary>
-    public static void StopAllFunc(string? functionName)
-    {
-        for (int i = Periodics.Count - 1; i >= 0; i--)
-        {
-            if (Periodics[i].functionName == functionName)
-            {
-                Periodics[i].Stop();
-            }
-        }
-    }
+    public static void StopAllFunc(string? functionName) => StopAll<FunctionPeriodic>(functionName);
 
-    /// <summary>Ends the periodic.</summary>
-    public void Stop()
+    protected override void Elapsed()
     {
-        if (stopped)
-        {
-            return;
-        }
-        stopped = true;
-        Periodics.Remove(this);
-        if (holder != null)
-        {
-            EngineObject.Destroy(holder);
-        }
-    }
-
-    private void Tick()
-    {
-        if (stopped)
-        {
-            return;
-        }
-        timer -= useUnscaledDeltaTime ? Time.unscaledDeltaTime : Time.deltaTime;
-        if (timer > 0f)
-        {
-            return;
-        }
         action();
         if (testDestroy is not null && testDestroy())
         {
@@ -110,14 +56,5 @@ public class FunctionPeriodic
             return;
         }
         timer += baseTimer;
-    }
-
-    private sealed class Hook : Component
-    {
-        public FunctionPeriodic? owner;
-
-        protected override void Update() => owner?.Tick();
-
-        protected override void OnDestroy() => owner?.Stop();
     }
 }

@@ -1,4 +1,5 @@
 using Shopfloor.Engine;
+using Shopfloor.Engine.Hosting;
 using Shopfloor.Engine.Scenes;
 
 namespace Shopfloor.Game.Scenes;
@@ -18,9 +19,13 @@ public static class GameScenes
 
     /// <summary>
     /// Builders of the site and its screens, run in order on the game scene's root after the frame (light,
-    /// floor, cameras, managers) is in place.
+    /// floor, cameras, managers) is in place. They belong to the running loop (registered after it starts), so a
+    /// new loop starts with none.
     /// </summary>
-    public static readonly List<Action<GameObject>> GameContent = [];
+    public static List<Action<GameObject>> GameContent => GameLoop.CurrentSystem<ContentBuilders>() ?? NoLoopContent;
+
+    // Registrations made with no loop running go nowhere a game scene would read.
+    private static readonly List<Action<GameObject>> NoLoopContent = [];
 
     /// <summary>Registers the start, loading, game and reset scenes.</summary>
     public static void RegisterAll()
@@ -29,5 +34,9 @@ public static class GameScenes
         SceneManager.Register(ResetScene, _ => StartSceneBuilder.Build(resetData: true));
         SceneManager.Register(LoadingScene, _ => LoadingSceneBuilder.Build());
         SceneManager.Register(GameScene, _ => GameSceneBuilder.Build());
+    }
+
+    private sealed class ContentBuilders : List<Action<GameObject>>
+    {
     }
 }

@@ -52,6 +52,5 @@ internal sealed class GameWorld : IDisposable
         SceneLoader.targetScene = "";
         GameLanguage.Applied = false;
         GameManager.showObject = null;
-        GameScenes.GameContent.Clear();
     }
 }
