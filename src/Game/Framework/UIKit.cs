@@ -22,6 +22,8 @@ public static class UIKit
     public static readonly Color BlueDark = Color.FromBytes(40, 104, 210);
     public static readonly Color Red = Color.FromBytes(235, 87, 87);
     public static readonly Color RedDark = Color.FromBytes(190, 60, 60);
+    public static readonly Color Orange = Color.FromBytes(255, 168, 38);
+    public static readonly Color OrangeDark = Color.FromBytes(214, 132, 20);
     public static readonly Color Grey = Color.FromBytes(201, 206, 216);
     public static readonly Color GreyDark = Color.FromBytes(170, 176, 188);
     public static readonly Color Shadow = new(0.06f, 0.1f, 0.2f, 0.22f);

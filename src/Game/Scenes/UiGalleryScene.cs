@@ -146,7 +146,7 @@ public static class UiGalleryScene
         Place(yesNo, new Vector2(0f, -210f));
         yesNo.clickEvent.AddListener(() => manager.ShowDialog(DialogTemplates.YesNo, "Open a new shelf for 250?",
             () => Logger.Info(YesLine), () => Logger.Info(NoLine), () => Logger.Info(CloseLine)));
-        UIElement action = UIKit.Button("BtnShowAction", card.transform, "Action", UIKit.Grey, UIKit.GreyDark, new Vector2(460f, 76f));
+        UIElement action = UIKit.Button("BtnShowAction", card.transform, "Action", UIKit.Orange, UIKit.OrangeDark, new Vector2(460f, 76f));
         Place(action, new Vector2(0f, -300f));
         action.clickEvent.AddListener(() => manager.ShowDialog(UIDialogBox.DefaultTemplate, "Watch a short video for double money?",
             () => Logger.Info(OkLine), "Double it", () => Logger.Info(CloseLine)));
@@ -154,8 +154,8 @@ public static class UiGalleryScene
 
     private static void Sounds(Transform ui)
     {
-        Image card = UIKit.CardImage("panelSounds", ui, new Vector2(560f, 340f));
-        card.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-60f, 70f), new Vector2(560f, 340f));
+        Image card = UIKit.CardImage("panelSounds", ui, new Vector2(560f, 370f));
+        card.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-60f, 50f), new Vector2(560f, 370f));
         Heading(card.transform, "Sounds");
         Sound[] entries = [GameSounds.Click, GameSounds.Cash, GameSounds.OrderComplete, GameSounds.OrderFail, GameSounds.Upgrade, GameSounds.ZoneBought];
         for (int i = 0; i < entries.Length; i++)
@@ -167,7 +167,7 @@ public static class UiGalleryScene
             b.clickEvent.AddListener(() => SoundManagerBase.ins?.PlaySound(entry, "", null));
         }
         UIElement music = UIKit.Toggle("toggleMusic", card.transform, "Music", false, new Vector2(480f, 56f));
-        Place(music, new Vector2(0f, -300f));
+        Place(music, new Vector2(0f, -296f));
         music.toggleEvent.AddListener(on =>
         {
             SoundManagerBase? sounds = SoundManagerBase.ins;
