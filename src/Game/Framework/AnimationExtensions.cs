@@ -20,13 +20,10 @@ public static class AnimationExtensions
             return null;
         }
         Sequence seq = Tweens.Sequence().SetTarget(transform);
+        var layout = new Layout();
         foreach (AnimationBase.Animation step in animation.animations)
         {
-            if (step.delay > 0f)
-            {
-                seq.AppendInterval(step.delay);
-            }
-            Place(seq, HandleTween(transform, step), step.join);
+            layout.Place(seq, HandleTween(transform, step), step, Math.Max(step.delay, 0f));
         }
         float start = Math.Max(delay, 0f) + Math.Max(animation.delay, 0f);
         if (start > 0f)
@@ -61,9 +58,10 @@ public static class AnimationExtensions
             return;
         }
         Sequence seq = Tweens.Sequence().SetTarget(transform);
+        var layout = new Layout();
         foreach (AnimationBase.Animation step in animation.animations)
         {
-            Place(seq, HandleTween(transform, step), step.join);
+            layout.Place(seq, HandleTween(transform, step), step, 0f);
         }
         float start = Math.Max(delay, 0f) + Math.Max(animation.delay, 0f);
         if (start > 0f)
@@ -103,15 +101,19 @@ public static class AnimationExtensions
         return t;
     }
 
-    private static void Place(Sequence seq, Tweener t, bool join)
+    // A joined step starts with the step before it, an appended one when everything before it has ended; a step's
+    // pause moves its own start later, so "join with a 0.5 s delay" starts half a second after the step it joins.
+    private sealed class Layout
     {
-        if (join)
+        private float lastStart;
+        private float end;
+
+        public void Place(Sequence seq, Tweener t, AnimationBase.Animation step, float pause)
         {
-            seq.Join(t);
-        }
-        else
-        {
-            seq.Append(t);
+            float start = (step.join ? lastStart : end) + pause;
+            seq.Insert(start, t);
+            lastStart = start;
+            end = MathF.Max(end, start + MathF.Max(step.duration, 0f));
         }
     }
 

@@ -195,13 +195,19 @@ public class UIBase : Component, IUiTreeInfo
             tween.Kill();
         }
         runningTweens.Clear();
-        if (navigationType == NavigationType.OnEnable && transform.childCount > 0)
+        // The panel that enabling created under this element goes with it; it need not be the first child here
+        // (a button's label comes first), so the child is the one the manager loaded.
+        if (navigationType == NavigationType.OnEnable && UIManagerBase.ins is UIManagerBase manager)
         {
-            UIBase? child = transform.GetChild(0).gameObject.GetComponent<UIBase>();
-            if (child is not null)
+            for (int i = 0; i < transform.childCount; i++)
             {
-                UITasks.ins?.Remove(child);
-                UIManagerBase.ins?.ReleasePanel(child.gameObject);
+                GameObject go = transform.GetChild(i).gameObject;
+                if (manager.loadedPanels.Contains(go) && go.GetComponent<UIBase>() is UIBase child)
+                {
+                    UITasks.ins?.Remove(child);
+                    manager.ReleasePanel(go);
+                    break;
+                }
             }
         }
     }
