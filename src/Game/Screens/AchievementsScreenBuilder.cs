@@ -29,14 +29,14 @@ public static class AchievementsScreenBuilder
             Image line = UiFactory.CreateImage("rowAchievement", card.transform, entry.Unlocked ? UIKit.Field : UIKit.Card, 14f);
             line.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f - i * 84f), new Vector2(800f, 72f));
             Image mark = UiFactory.CreateImage("imgUnlocked", line.transform, entry.Unlocked ? UIKit.Green : UIKit.Grey, 18f);
-            mark.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(40f, 40f));
+            mark.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(40f, 40f));
             UIKit.Label("txtAchievement", line.transform, Localization.Get(entry.Id), 30f, entry.Unlocked ? UIKit.Ink : UIKit.Muted, TextAnchor.MiddleLeft, bold: entry.Unlocked)
-                .rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(360f, 0f), new Vector2(560f, 64f));
+                .rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(520f, 64f));
             string state = entry.Unlocked
                 ? Localization.Get("Unlocked")
                 : entry.Need > 0 ? string.Format(CultureInfo.InvariantCulture, "{0}/{1}", entry.Have, entry.Need) : "-";
             UIKit.Label("txtProgress", line.transform, state, 28f, entry.Unlocked ? UIKit.GreenDark : UIKit.Muted, TextAnchor.MiddleRight, bold: true)
-                .rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(180f, 64f));
+                .rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(160f, 64f));
         }
 
         UIElement close = UIKit.Button("BtnClose", card.transform, Localization.Get("Close"), UIKit.Green, UIKit.GreenDark, new Vector2(300f, 84f), popup.Hide);

@@ -35,9 +35,9 @@ public static class LeaderboardScreenBuilder
             line.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f - i * 72f), new Vector2(800f, 64f));
             string text = string.Format(CultureInfo.InvariantCulture, "{0}.  {1}", row.Rank, row.CityName);
             UIKit.Label("txtCity", line.transform, text, 30f, UIKit.Ink, TextAnchor.MiddleLeft, bold: mine)
-                .rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(300f, 0f), new Vector2(560f, 60f));
+                .rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(520f, 60f));
             UIKit.Label("txtEarning", line.transform, NumberText.Format(row.Earning), 30f, UIKit.Ink, TextAnchor.MiddleRight, bold: true)
-                .rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(220f, 60f));
+                .rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(220f, 60f));
         }
         if (rows.Count == 0)
         {

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Shopfloor.Engine;
+using Shopfloor.Engine.Content;
+using Shopfloor.Engine.UI;
 using Shopfloor.Game.Framework;
 using Shopfloor.Game.Scenes;
 using Shopfloor.Game.Services;
@@ -19,6 +22,7 @@ public static class ServiceScreens
         {
             GameScenes.GameContent.Add(Attach);
         }
+        ServiceSettingsRows.Register();
     }
 
     /// <summary>Registers the popups with the scene's screen controller and points the services at them.</summary>
@@ -38,6 +42,22 @@ public static class ServiceScreens
         }
         ReviewPrompt.AskPlayer = (question, answer) =>
             UIManager.ins?.ShowDialog(DialogTemplates.YesNo, question, () => answer(true), () => answer(false), () => answer(false));
+    }
+
+    /// <summary>The pause menu's row of two buttons, the leaderboard and the achievements, <paramref name="fromTop"/> below the card's top.</summary>
+    public static void PauseMenuRow(Transform card, float fromTop)
+    {
+        (string Name, string Term, Action Click, float X)[] buttons =
+        [
+            ("BtnLeaderboard", "LeaderboardButton", ShowLeaderboard, -118f),
+            ("BtnAchievements", "Achievements", ShowAchievements, 118f),
+        ];
+        foreach ((string name, string term, Action click, float x) in buttons)
+        {
+            UIElement button = UIKit.Button(name, card, Localization.Get(term), UIKit.Blue, UIKit.BlueDark, new Vector2(224f, 96f), click);
+            button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(x, fromTop), new Vector2(224f, 96f));
+            button.transform.Find("Label")?.AddComponent<LocalizedText>().term = term;
+        }
     }
 
     /// <summary>Opens the leaderboard, through the services when they run, else straight from the save.</summary>

@@ -61,6 +61,26 @@ public class AnalyticsManager : Singleton<AnalyticsManager>
     /// <summary>A non-fatal report in the crash folder.</summary>
     public static void LogException(Exception ex) => CrashReporter.WriteReport(ex, fatal: false);
 
+    /// <summary>The settings' switch: off ends writing at once (the play is stamped as ended), on starts a new play.</summary>
+    public void Switch(bool on)
+    {
+        if (!on)
+        {
+            EndPlay();
+            return;
+        }
+        if (analyticsInitialized)
+        {
+            return;
+        }
+        ended = false;
+        Init();
+        if (analyticsInitialized)
+        {
+            Write("event", "play_start", null);
+        }
+    }
+
     /// <summary>Stamps the end of the play (the game is closing).</summary>
     public void EndPlay()
     {

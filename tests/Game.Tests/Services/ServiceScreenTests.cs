@@ -76,6 +76,38 @@ public sealed class ServiceScreenTests : IDisposable
     }
 
     [Fact]
+    public void TheSettingsTurnAnalyticsOffAndPointTheCloudAtAnotherFolderAndThePauseMenuOpensTheRanking()
+    {
+        Directory.CreateDirectory(Path.Combine(rig.World.Sandbox.Folder, "share"));
+        Save.ins.company.companyName = "Settings Co";
+        Save.ins.company.cities.Add(new Save.City { countryId = 1, cityId = 1, earning = 40 });
+        Save.ins.company.selectedCity = 1;
+        Save.Commit(false);
+        rig.World.Load(GameScenes.GameScene);
+
+        rig.Play(
+            "at 30 key Escape\n" +
+            "at 60 click BtnSettings\n" +
+            "at 100 click toggleAnalytics\n" +
+            "at 110 click toggleNotifications\n" +
+            "at 120 click inputCloudFolder\n" +
+            "at 125 type \"{dir}/share\"\n" +
+            "at 130 click BtnCloudFolder\n" +
+            "at 170 dump {dir}/settings.json\n" +
+            "at 180 click BtnOK\n" +
+            "at 210 click BtnCloseSettings\n" +
+            "at 250 click BtnLeaderboard\n" +
+            "at 300 dump {dir}/board.json\n" +
+            "at 310 quit");
+
+        Assert.False(ServiceSettings.AnalyticsEnabled);
+        Assert.False(ServiceSettings.NotificationsEnabled);
+        Assert.Equal(Path.Combine(rig.World.Sandbox.Folder, "share"), ServiceSettings.CloudFolder);
+        Assert.Contains("share", ScreenRig.Text(rig.Tree("settings.json"), "txtMessage"), StringComparison.Ordinal);
+        Assert.Equal("Your rank: 1", ScreenRig.Text(rig.Tree("board.json"), "txtMyRank"));
+    }
+
+    [Fact]
     public void TheReviewQuestionIsADialogAndOnlyAYesOpensThePage()
     {
         var opened = new List<string>();
