@@ -3,6 +3,7 @@ using Shopfloor.Engine.Platform;
 using Shopfloor.Engine.Scenes;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor;
+using Shopfloor.Game.Framework;
 using Shopfloor.Game.Orders;
 
 namespace Shopfloor.Game.Services;
@@ -23,7 +24,13 @@ public class AnalyticsManager : Singleton<AnalyticsManager>
     /// <summary>The folder holding analytics.db; the data folder unless set.</summary>
     public string? folder;
 
+    /// <summary>Real seconds between two looks at which screens are open.</summary>
+    public float screenCheckEvery = 0.25f;
+
     private AnalyticsStore? store;
+    private readonly HashSet<string> openScreens = new(StringComparer.Ordinal);
+    private readonly HashSet<string> seenNow = new(StringComparer.Ordinal);
+    private float nextScreenCheck;
     private readonly List<Order> pending = [];
     private OrderManager? wiredOrders;
     private bool ended;
@@ -146,6 +153,16 @@ public class AnalyticsManager : Singleton<AnalyticsManager>
         }
     }
 
+    protected override void Update()
+    {
+        if (Time.unscaledTime < nextScreenCheck)
+        {
+            return;
+        }
+        nextScreenCheck = Time.unscaledTime + screenCheckEvery;
+        WatchScreens();
+    }
+
     protected override void LateUpdate()
     {
         // An order counted nowhere (no city selected) still gets its row, with the figures as they are.
@@ -163,7 +180,36 @@ public class AnalyticsManager : Singleton<AnalyticsManager>
         EndPlay();
     }
 
-    private void OnSceneLoaded(Scene scene) => WireOrders();
+    private void OnSceneLoaded(Scene scene)
+    {
+        WireOrders();
+        openScreens.Clear();
+    }
+
+    // A screen is a "panel…" object right under the screen controller's canvas; each time one opens it is a screen event.
+    private void WatchScreens()
+    {
+        if (!analyticsInitialized || analytics is null || UIManagerBase.ins is not { } screens)
+        {
+            return;
+        }
+        seenNow.Clear();
+        Transform root = screens.transform;
+        for (int i = 0; i < root.childCount; i++)
+        {
+            GameObject panel = root.GetChild(i).gameObject;
+            if (panel.activeSelf && panel.name.StartsWith("panel", StringComparison.Ordinal))
+            {
+                seenNow.Add(panel.name);
+                if (!openScreens.Contains(panel.name))
+                {
+                    analytics.LogScreen(panel.name);
+                }
+            }
+        }
+        openScreens.Clear();
+        openScreens.UnionWith(seenNow);
+    }
 
     private void WireOrders()
     {

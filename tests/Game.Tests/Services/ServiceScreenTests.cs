@@ -108,6 +108,26 @@ public sealed class ServiceScreenTests : IDisposable
     }
 
     [Fact]
+    public void EachScreenThePlayerOpensIsAScreenEventInTheAnalytics()
+    {
+        var services = new GameObject("Services");
+        EngineObject.DontDestroyOnLoad(services);
+        AnalyticsManager analytics = services.AddComponent<AnalyticsManager>();
+        Save.ins.company.companyName = "Screens Co";
+        Save.Commit(false);
+        rig.World.Load(GameScenes.GameScene);
+
+        rig.Play("at 30 key Escape\nat 60 click BtnSettings\nat 100 click BtnCloseSettings\nat 140 click BtnAchievements\nat 180 quit");
+        analytics.EndPlay();
+
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(rig.World.Sandbox.Folder, AnalyticsStore.FileName)};Pooling=False");
+        db.Open();
+        using Microsoft.Data.Sqlite.SqliteCommand query = db.CreateCommand();
+        query.CommandText = "SELECT group_concat(name, ',') FROM (SELECT name FROM events WHERE kind = 'screen' ORDER BY id)";
+        Assert.Equal("panelGame,panelPause,panelSettings,panelPause,panelAchievements", query.ExecuteScalar() as string);
+    }
+
+    [Fact]
     public void TheReviewQuestionIsADialogAndOnlyAYesOpensThePage()
     {
         var opened = new List<string>();
