@@ -17,14 +17,10 @@ public class WindowTests
         this.output = output;
     }
 
-    [Fact]
+    [SkippableFact]
     public void TheShowcaseDrawsAFullColourfulFrame()
     {
-        if (!RaylibHost.HasDisplay)
-        {
-            output.WriteLine("skipped: no display (run under xvfb-run to open the window)");
-            return;
-        }
+        Skip.IfNot(RaylibHost.HasDisplay, "no display (run under xvfb-run to open the window)");
         string folder = Path.Combine(Path.GetTempPath(), "shopfloor-window-" + Environment.ProcessId);
         Directory.CreateDirectory(folder);
         string png = Path.Combine(folder, "showcase.png");
