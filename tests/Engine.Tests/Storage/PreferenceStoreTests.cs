@@ -2,6 +2,8 @@ using System.Text;
 using System.Text.Json;
 using Shopfloor.Engine.Storage;
 
+using Shopfloor.Tests.Shared;
+
 namespace Shopfloor.Engine.Tests.Storage;
 
 public sealed class PreferenceStoreTests : IDisposable

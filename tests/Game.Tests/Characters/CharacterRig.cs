@@ -26,12 +26,7 @@ internal sealed class CharacterRig : IDisposable
     {
         Sandbox = new SaveSandbox();
         Host = new HeadlessHost(seed: 5) { FrameTime = Dt };
-        Save save = Save.ins;
-        save.money = money;
-        save.company.companyName = "Rig Market";
-        save.company.selectedCity = 1;
-        save.company.cities.Add(new Save.City { cityId = 1 });
-        Save.Commit(false);
+        SaveSandbox.FoundCompany("Rig Market", new Save.City { cityId = 1 }, money);
     }
 
     public SaveSandbox Sandbox { get; }

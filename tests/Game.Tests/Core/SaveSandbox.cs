@@ -3,6 +3,7 @@ using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Characters;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor;
+using Shopfloor.Tests.Shared;
 
 namespace Shopfloor.Game.Tests.Core;
 
@@ -26,8 +27,8 @@ internal sealed class SaveSandbox : IDisposable
         Data.ResetSettings();
         Data.DataPath = Folder;
         Data.keyText = TestKey;
-        Data.Clock = new StoppedClock(Stamp);
-        Save.Clock = new StoppedClock(Stamp);
+        Data.Clock = new FixedClock(Stamp);
+        Save.Clock = new FixedClock(Stamp);
         Save.Unload();
         EventManager.ClearAll();
         Settings.Shared = new Settings { DebugLog = true, dataKey = TestKey };
@@ -39,6 +40,27 @@ internal sealed class SaveSandbox : IDisposable
 
     public string Folder { get; }
 
+    /// <summary>
+    /// The live record runs <paramref name="city"/>, selected, for a company named <paramref name="name"/> (null keeps
+    /// the record's), with <paramref name="money"/> when given; committed. Returns the city.
+    /// </summary>
+    public static Save.City FoundCompany(string? name, Save.City city, int? money = null)
+    {
+        Save save = Save.ins;
+        if (money is int purse)
+        {
+            save.money = purse;
+        }
+        if (name is not null)
+        {
+            save.company.companyName = name;
+        }
+        save.company.cities.Add(city);
+        save.company.selectedCity = city.cityId;
+        Save.Commit(false);
+        return city;
+    }
+
     public List<(LogLevel Level, string Text)> Lines { get; } = [];
 
     public string PrefsFile => Path.Combine(Folder, PreferenceStore.FileName);
@@ -48,7 +70,7 @@ internal sealed class SaveSandbox : IDisposable
     /// <summary>Opens the store again from disk, as a new run of the game would.</summary>
     public PreferenceStore OpenStore()
     {
-        var store = new PreferenceStore(Folder, new StoppedClock(Stamp));
+        var store = new PreferenceStore(Folder, new FixedClock(Stamp));
         Prefs.Current = store;
         return store;
     }
@@ -146,9 +168,4 @@ internal sealed class SaveSandbox : IDisposable
     }
 
     private void OnLine(LogLevel level, string text) => Lines.Add((level, text));
-
-    private sealed class StoppedClock(DateTime now) : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => new(now);
-    }
 }

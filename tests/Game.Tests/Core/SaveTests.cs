@@ -3,6 +3,7 @@ using Shopfloor.Engine.Platform;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor;
+using Shopfloor.Tests.Shared;
 
 namespace Shopfloor.Game.Tests.Core;
 
@@ -252,10 +253,5 @@ public sealed class SaveTests : IDisposable
         public List<string> Written { get; } = [];
 
         public void SaveGameManuel(string json) => Written.Add(json);
-    }
-
-    private sealed class FixedClock(DateTime now) : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => new(now);
     }
 }

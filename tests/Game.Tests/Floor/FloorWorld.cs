@@ -24,9 +24,7 @@ internal sealed class FloorWorld : IDisposable
         Sandbox = new SaveSandbox();
         if (withCity)
         {
-            Save.ins.company.selectedCity = 7;
-            Save.ins.company.cities.Add(new Save.City { cityId = 7, countryId = 1 });
-            Save.Commit(false);
+            SaveSandbox.FoundCompany(null, new Save.City { cityId = 7, countryId = 1 });
         }
         Host = new HeadlessHost(seed: 1);
         SceneManager.Register(EmptyScene, _ => { });

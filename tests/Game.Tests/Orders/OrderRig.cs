@@ -34,11 +34,7 @@ internal sealed class OrderRig : IDisposable
             MaxOrderItemByLevel = [new GameSettings.LevelValueRange { minValue = lines, maxValue = lines, totalOrder = 100_000 }],
         };
         Host = new HeadlessHost(seed: 11) { FrameTime = Dt };
-        Save save = Save.ins;
-        save.company.companyName = "Order Rig";
-        save.company.selectedCity = CityId;
-        save.company.cities.Add(new Save.City { cityId = CityId, orderCompleted = orderCompleted });
-        Save.Commit(false);
+        SaveSandbox.FoundCompany("Order Rig", new Save.City { cityId = CityId, orderCompleted = orderCompleted });
 
         root = new GameObject("Store");
         var managers = new GameObject("Managers");
@@ -89,24 +85,10 @@ internal sealed class OrderRig : IDisposable
     public InventoryObject Piece(string product) => ItemPool.Get(ItemModels.TemplateObject(Product(product)), root.transform)!;
 
     /// <summary>An order bound to nothing, with the given lines (product, count).</summary>
-    public static Order MadeOrder(params (string product, int count)[] lines)
-    {
-        var order = new Order { time = GameSettings.Shared.OrderTime };
-        foreach ((string product, int count) in lines)
-        {
-            order.items.Add(new Order.Item { inventoryItemID = product, count = count });
-        }
-        return order;
-    }
+    public static Order MadeOrder(params (string Product, int Count)[] lines) => OrderKit.MadeOrder(lines);
 
     /// <summary>Puts <paramref name="order"/> on <paramref name="register"/> as the order tick would.</summary>
-    public void Bind(CashRegisterArea register, Order order)
-    {
-        Orders.orders.Add(order);
-        order.cashRegisterID = register.areaID;
-        Assert.True(register.SetOrder(order));
-        order.ChangeStatus(OrderStatus.Active);
-    }
+    public void Bind(CashRegisterArea register, Order order) => OrderKit.Bind(Orders, register, order);
 
     /// <summary>Adds one piece of each product straight into the register's bag, as the exchange does.</summary>
     public void Fill(CashRegisterArea register, params string[] products)

@@ -6,6 +6,7 @@ using Shopfloor.Game.Screens;
 using Shopfloor.Game.Services;
 using Shopfloor.Game.Tests.Core;
 using Shopfloor.Game.Tests.Services;
+using Shopfloor.Tests.Shared;
 
 namespace Shopfloor.Game.Tests.Screens;
 
@@ -98,10 +99,5 @@ public sealed class OfflineEarningTests : IDisposable
         Data.Save(new Save { money = Start, firstRunCheck = true, lastUpdate = SaveSandbox.Stamp.AddHours(savedHoursFromNow) }, Data.defaultKey);
         sandbox.Restart();
         popup.CheckEarnings();
-    }
-
-    private sealed class FixedClock(DateTime now) : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => new(now);
     }
 }

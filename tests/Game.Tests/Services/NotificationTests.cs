@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Shopfloor.Engine.Content;
 using Shopfloor.Game.Services;
 using Shopfloor.Game.Tests.Core;
+using Shopfloor.Tests.Shared;
 
 namespace Shopfloor.Game.Tests.Services;
 
@@ -16,7 +17,7 @@ public sealed class NotificationTests : IDisposable
     public NotificationTests()
     {
         push = new Engine.GameObject("Services").AddComponent<PushNotificationManager>();
-        push.Clock = new StoppedClock(Now);
+        push.Clock = new FixedClock(Now);
         push.notifier = shown;
     }
 
@@ -156,10 +157,5 @@ public sealed class NotificationTests : IDisposable
             }
             return Task.CompletedTask;
         }
-    }
-
-    private sealed class StoppedClock(DateTimeOffset now) : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => now;
     }
 }

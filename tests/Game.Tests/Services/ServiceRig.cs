@@ -35,12 +35,7 @@ internal sealed class ServiceRig : IDisposable
     /// <summary>The local record with progress: a company, money and a bought zone, committed.</summary>
     public static void LocalProgress(int money = 77)
     {
-        Save save = Save.ins;
-        save.company.companyName = "Local Co";
-        save.money = money;
-        save.company.cities.Add(new Save.City { countryId = 1, cityId = 1 });
-        save.company.selectedCity = 1;
-        Save.Commit(false);
+        SaveSandbox.FoundCompany("Local Co", new Save.City { countryId = 1, cityId = 1 }, money);
     }
 
     /// <summary>A cloud record: the live record's shape with another company and money.</summary>

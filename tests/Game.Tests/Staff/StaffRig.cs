@@ -12,6 +12,7 @@ using Shopfloor.Game.Floor;
 using Shopfloor.Game.Orders.Couriers;
 using Shopfloor.Game.Orders;
 using Shopfloor.Game.Tests.Core;
+using Shopfloor.Game.Tests.Orders;
 
 namespace Shopfloor.Game.Tests.Staff;
 
@@ -34,11 +35,7 @@ internal sealed class StaffRig : IDisposable
         Content = new ContentRoot();
         Sandbox = new SaveSandbox();
         Logger.MinimumLevel = LogLevel.Info;
-        Save save = Save.ins;
-        save.company.companyName = "Staff Rig";
-        save.company.selectedCity = CityId;
-        save.company.cities.Add(new Save.City { cityId = CityId, countryId = 1 });
-        Save.Commit(false);
+        SaveSandbox.FoundCompany("Staff Rig", new Save.City { cityId = CityId, countryId = 1 });
         Host = new HeadlessHost(seed) { FrameTime = Dt };
         Root = new GameObject("Site");
 
@@ -283,23 +280,12 @@ internal sealed class StaffRig : IDisposable
     }
 
     /// <summary>An order of (product, count) lines, waiting.</summary>
-    public static Order MadeOrder(params (string Product, int Count)[] lines)
-    {
-        var order = new Order { time = GameSettings.Shared.OrderTime };
-        foreach ((string product, int count) in lines)
-        {
-            order.items.Add(new Order.Item { inventoryItemID = product, count = count });
-        }
-        return order;
-    }
+    public static Order MadeOrder(params (string Product, int Count)[] lines) => OrderKit.MadeOrder(lines);
 
-    /// <summary>Puts <paramref name="order"/> in the manager's list and activates it on <paramref name="register"/>.</summary>
+    /// <summary>Puts <paramref name="order"/> in the manager's list and activates it on <paramref name="register"/>, orders on.</summary>
     public Order Bind(CashRegisterArea register, Order order)
     {
-        Orders.orders.Add(order);
-        order.cashRegisterID = register.areaID;
-        Assert.True(register.SetOrder(order));
-        order.ChangeStatus(OrderStatus.Active);
+        OrderKit.Bind(Orders, register, order);
         Orders.ChangeOrderMode(true);
         return order;
     }

@@ -26,12 +26,7 @@ internal sealed class ZoneRig : IDisposable
     {
         Sandbox = new SaveSandbox();
         Host = new HeadlessHost(seed: 3) { FrameTime = Dt };
-        Save save = Save.ins;
-        save.money = money;
-        save.company.companyName = "Rig Market";
-        save.company.selectedCity = CityId;
-        save.company.cities.Add(new Save.City { cityId = CityId, orderCompleted = orderCompleted });
-        Save.Commit(false);
+        SaveSandbox.FoundCompany("Rig Market", new Save.City { cityId = CityId, orderCompleted = orderCompleted }, money);
 
         var managerObject = new GameObject("LevelManager");
         managerObject.SetActive(false);
