@@ -139,4 +139,29 @@ public class GalleryScriptTests
         List<System.Text.Json.JsonElement> none = rig.Tree("none.json");
         Assert.False(ScreenRig.Has(none, "PopupA") || ScreenRig.Has(none, "PopupB"));
     }
+
+    [Fact]
+    public void Typed_text_goes_into_the_clicked_input_field_and_the_tree_reports_values()
+    {
+        using var rig = new ScreenRig();
+        rig.World.Load(UiGalleryScene.SceneName);
+        ScriptDriver driver = rig.Play("""
+            wait inputSample 300
+            at 5 click inputSample
+            at 8 type "Ünal Market"
+            at 10 click toggleSample
+            at 40 dump {dir}/t.json
+            """);
+        Assert.Null(driver.Failure);
+        List<JsonElement> tree = rig.Tree("t.json");
+        JsonElement input = tree.Find(e => e.GetProperty("name").GetString() == "inputSample");
+        Assert.Equal(("input", "Ünal Market"), (input.GetProperty("kind").GetString(), input.GetProperty("value").GetString()));
+        JsonElement toggle = tree.Find(e => e.GetProperty("name").GetString() == "toggleSample");
+        Assert.Equal(("toggle", false), (toggle.GetProperty("kind").GetString(), toggle.GetProperty("value").GetBoolean()));
+        JsonElement fill = tree.Find(e => e.GetProperty("name").GetString() == "imgFill");
+        Assert.Equal(0.65, fill.GetProperty("value").GetDouble(), 3);
+        Assert.Equal("Toggle is off", ScreenRig.Text(tree, "txtToggle"));
+        JsonElement rect = input.GetProperty("rect");
+        Assert.True(rect.GetProperty("w").GetDouble() > 100 && rect.GetProperty("x").GetDouble() >= 0);
+    }
 }

@@ -48,4 +48,20 @@ public class UIManagerTests
         Assert.Equal(sources + 2, SoundManagerBase.ins.GetComponents<Engine.Audio.AudioSource>().Length);
         Assert.DoesNotContain(world.Sandbox.Lines, l => l.Text.EndsWith(" Not Found!", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_tree_of_a_new_game_at_frame_700_shows_the_saved_money()
+    {
+        using var rig = new ScreenRig();
+        StoreScene.Register();
+        StoreStaff.Register();
+        rig.World.Load(GameScenes.StartScene);
+        Assert.Null(rig.Play("at 700 dump {dir}/t.json").Failure);
+        Assert.Equal(GameScenes.GameScene, rig.World.SceneName);
+        List<System.Text.Json.JsonElement> tree = rig.Tree("t.json");
+        System.Text.Json.JsonElement money = tree.Find(e => e.GetProperty("name").GetString() == "txtMoney");
+        Assert.Equal(System.Text.Json.JsonValueKind.Object, money.ValueKind);
+        Assert.True(money.GetProperty("visible").GetBoolean());
+        Assert.Equal(Save.ins.money.ToString(System.Globalization.CultureInfo.InvariantCulture), money.GetProperty("text").GetString());
+    }
 }
