@@ -1,0 +1,6 @@
+namespace Shopfloor.Game.Framework;
+
+/// <summary>The game's panel request component.</summary>
+public class UIElementShow : UIBaseShow
+{
+}
