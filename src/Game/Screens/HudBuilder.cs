@@ -109,7 +109,6 @@ internal static class HudBuilder
         card.shadowOffset = new Vector2(0f, -6f);
         card.AddComponent<Button>();
         UIOrderItem item = card.AddComponent<UIOrderItem>();
-        card.GetComponent<Button>()!.onClick.AddListener(item.BtnShowInfo);
         UIElement element = card.AddComponent<UIElement>();
         element.onEnableAnimation = true;
         element.enableAnimationSequence = AnimationPresets.On(AnimationPresets.PopIn());

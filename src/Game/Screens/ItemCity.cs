@@ -1,6 +1,7 @@
 using Shopfloor.Engine;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Framework;
 
 namespace Shopfloor.Game.Screens;
 
@@ -12,6 +13,12 @@ public class ItemCity : Component
 
     public void Setup(AssetCity asset)
     {
+        // Events are not copied with a template: each entry binds its own button.
+        if (GetComponent<UIElement>() is UIElement element)
+        {
+            element.clickEvent.RemoveAllListeners();
+            element.clickEvent.AddListener(BtnChoose);
+        }
         this.asset = asset;
         if (txtName is not null)
         {

@@ -1,6 +1,7 @@
 using Shopfloor.Engine;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Floor.BuyZones;
+using Shopfloor.Game.Framework;
 
 namespace Shopfloor.Game.Screens;
 
@@ -22,6 +23,12 @@ public class ItemColor : Component
 
     public void Setup(int colorType, int index, Color color)
     {
+        // Events are not copied with a template: each entry binds its own button.
+        if (GetComponent<UIElement>() is UIElement element)
+        {
+            element.clickEvent.RemoveAllListeners();
+            element.clickEvent.AddListener(BtnChoose);
+        }
         type = colorType;
         this.index = index;
         this.color = color;

@@ -3,6 +3,7 @@ using Shopfloor.Engine;
 using Shopfloor.Engine.Content;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Framework;
 
 namespace Shopfloor.Game.Screens;
 
@@ -20,6 +21,12 @@ public class ItemCountry : Component
 
     public void Setup(AssetCountry asset)
     {
+        // Events are not copied with a template: each entry binds its own button.
+        if (GetComponent<UIElement>() is UIElement element)
+        {
+            element.clickEvent.RemoveAllListeners();
+            element.clickEvent.AddListener(BtnChoose);
+        }
         this.asset = asset;
         if (txtName is not null)
         {

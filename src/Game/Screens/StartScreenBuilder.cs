@@ -117,12 +117,10 @@ internal static class StartScreenBuilder
         ItemCountry countryItem = country.AddComponent<ItemCountry>();
         countryItem.txtName = countryName;
         countryItem.imgFlag = flag;
-        country.clickEvent.AddListener(countryItem.BtnChoose);
         screen.countryTemplate = countryItem;
         UIElement city = Entry(templates.transform, "ItemCity", withFlag: false, out Text cityName, out _);
         ItemCity cityItem = city.AddComponent<ItemCity>();
         cityItem.txtName = cityName;
-        city.clickEvent.AddListener(cityItem.BtnChoose);
         screen.cityTemplate = cityItem;
         card.gameObject.SetActive(false);
     }
@@ -157,11 +155,10 @@ internal static class StartScreenBuilder
         mark.rectTransform.Fill(-10f);
         mark.raycastTarget = false;
         swatch.AddComponent<Button>();
-        UIElement element = UIKit.Clickable(swatch.gameObject, ElementType.Button);
+        UIKit.Clickable(swatch.gameObject, ElementType.Button);
         ItemColor item = swatch.AddComponent<ItemColor>();
         item.imgColor = swatch;
         item.selected = mark.gameObject;
-        element.clickEvent.AddListener(item.BtnChoose);
         screen.colorTemplate = item;
         card.gameObject.SetActive(false);
     }

@@ -37,6 +37,11 @@ public class UIOrderItem : Component
     public void Init(Order order)
     {
         this.order = order;
+        if (GetComponent<Button>() is Button button)
+        {
+            button.onClick.RemoveListener(BtnShowInfo);
+            button.onClick.AddListener(BtnShowInfo);
+        }
         active?.SetActive(order.status == OrderStatus.Active);
         waiting?.SetActive(order.status == OrderStatus.Waiting);
         complete?.SetActive(order.status == OrderStatus.Completed);

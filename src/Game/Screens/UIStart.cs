@@ -187,11 +187,11 @@ public class UIStart : Singleton<UIStart>
                 own.Add(city);
             }
         }
-        own.Sort((a, b) => string.CompareOrdinal(a.assetName, b.assetName));
+        own.Sort((a, b) => string.Compare(a.assetName, b.assetName, StringComparison.InvariantCulture));
         foreach (AssetCity city in own)
         {
             ItemCity entry = Instantiate(template, parent);
-            entry.name = "City_" + city.id;
+            entry.name = "City_" + city.assetName;
             entry.Setup(city);
             entry.gameObject.SetActive(true);
         }
@@ -313,7 +313,7 @@ public class UIStart : Singleton<UIStart>
             }
         }
         // Two stable sorts, as the list has always been built: by name, then own country first.
-        List<AssetCountry> byName = [.. kept.OrderBy(c => c.assetName, StringComparer.Ordinal)];
+        List<AssetCountry> byName = [.. kept.OrderBy(c => c.assetName, StringComparer.InvariantCulture)];
         return [.. byName.OrderByDescending(c => string.Equals(c.code, myCode, StringComparison.Ordinal))];
     }
 
