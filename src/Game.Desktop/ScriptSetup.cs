@@ -27,6 +27,8 @@ public static class ScriptSetup
         var driver = new ScriptDriver(commands, GameInput.Backend);
         GameInput.Backend = driver;
         Logger.Info($"script: {commands.Count} commands");
+        // A scripted run logs what the mixer plays, so a script can show that a sound did (or did not) play.
+        Engine.Audio.AudioSystem.LogPlays = true;
         return driver;
     }
 }

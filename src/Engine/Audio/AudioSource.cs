@@ -113,6 +113,7 @@ public sealed class AudioSource : Component
         state.paused = false;
         state.lastGain = -1f;
         system.Activate(this);
+        system.NotePlay(this, clipValue);
     }
 
     /// <summary>Stops the clip and every one-shot of this source.</summary>
@@ -157,6 +158,7 @@ public sealed class AudioSource : Component
         }
         float scale = float.IsFinite(volumeScale) ? Math.Clamp(volumeScale, 0f, 1f) : 1f;
         system.AddOneShot(this, oneShot, scale);
+        system.NotePlay(this, oneShot);
     }
 
     protected override void OnEnable()

@@ -43,6 +43,15 @@ public sealed class AudioSystem : ILoopSystem
 
     public AudioMixerGroup Sound { get; }
 
+    /// <summary>
+    /// Writes a log line "audio: play CLIP on GROUP" for every clip and one-shot started: the play log a scripted run
+    /// checks (sound switched off means no effect in it).
+    /// </summary>
+    public static bool LogPlays { get; set; }
+
+    /// <summary>Clips and one-shots started in this mixer.</summary>
+    public int playCount { get; private set; }
+
     /// <summary>Holds every source that does not ignore the pause (a paused game's world sounds).</summary>
     public bool paused { get; set; }
 
@@ -119,6 +128,15 @@ public sealed class AudioSystem : ILoopSystem
         for (int i = 0; i < stereo.Length; i++)
         {
             stereo[i] = Math.Clamp(stereo[i], -1f, 1f);
+        }
+    }
+
+    internal void NotePlay(AudioSource source, AudioClip clip)
+    {
+        playCount++;
+        if (LogPlays)
+        {
+            Logger.Info($"audio: play {clip.name} on {source.mixerGroup?.name ?? "Master"}");
         }
     }
 

@@ -72,10 +72,10 @@ internal static class HudBuilder
         info.gameObject.SetActive(false);
         hud.txtInfo = info;
 
-        Image message = UIKit.CardImage("panelMessage", root, new Vector2(900f, 150f));
-        message.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(900f, 150f));
+        Image message = UIKit.CardImage("panelMessage", root, new Vector2(1000f, 130f), Night);
+        message.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(1000f, 130f));
         message.AddComponent<Button>().onClick.AddListener(() => ScreenPanels.Hide(message.gameObject));
-        Text text = UIKit.Label("txtMessage", message.transform, "", 34f, UIKit.Ink, TextAnchor.MiddleCenter, bold: true);
+        Text text = UIKit.Label("txtMessage", message.transform, "", 34f, Color.white, TextAnchor.MiddleCenter, bold: true);
         text.rectTransform.Fill(24f);
         message.AddComponent<TimedHide>().seconds = 3.5f;
         message.gameObject.SetActive(false);

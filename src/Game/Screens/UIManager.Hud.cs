@@ -53,6 +53,7 @@ public partial class UIManager : IInfoDisplay
 
     private Action<int, bool>? onMoneyChange;
     private Action<Order>? onOrder;
+    private Action? onLanguageChanged;
     private AIEmployee? shownCourier;
     private Action? onCourierProgress;
     private Action? onCourierBack;
@@ -265,6 +266,16 @@ public partial class UIManager : IInfoDisplay
         onOrder ??= OnOrder;
         EventManager.UI.OnMoneyChange += onMoneyChange;
         EventManager.Orders.OnOrder += onOrder;
+        onLanguageChanged ??= HideLines;
+        Localization.LanguageChanged += onLanguageChanged;
+    }
+
+    // A line still up was written in the language before; it goes rather than stay in the old words.
+    private void HideLines()
+    {
+        panelMessage?.SetActive(false);
+        txtMessageTop?.gameObject.SetActive(false);
+        txtInfo?.gameObject.SetActive(false);
     }
 
     private void UnsubscribeHud()
@@ -276,6 +287,10 @@ public partial class UIManager : IInfoDisplay
         if (onOrder is not null)
         {
             EventManager.Orders.OnOrder -= onOrder;
+        }
+        if (onLanguageChanged is not null)
+        {
+            Localization.LanguageChanged -= onLanguageChanged;
         }
         StopFollowingCourier();
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Shopfloor.Engine;
 using Shopfloor.Engine.Audio;
 using Shopfloor.Engine.Content;
+using Shopfloor.Engine.Hosting;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Engine.Tween;
 using Shopfloor.Engine.UI;
@@ -312,10 +313,12 @@ public class BuyArea : Component
         {
             upgradeAnimation(spawnedObject.transform);
         }
-        if (buySound is not null)
+        // Effects follow the player's sound switch and the effects volume like every other sound.
+        if (buySound is not null && Save.ins.settings.sfxStatus)
         {
             AudioSource source = GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
             source.playOnAwake = false;
+            source.mixerGroup = GameLoop.Current?.GetSystem<AudioSystem>().Sound;
             source.PlayOneShot(buySound);
         }
         ShelfFirstBuyCheck();
