@@ -1,6 +1,7 @@
 using Shopfloor.Engine;
 using Shopfloor.Engine.Content;
 using Shopfloor.Engine.UI;
+using Shopfloor.Game.Framework;
 using Shopfloor.Game.Orders;
 
 namespace Shopfloor.Game.Screens;
@@ -41,6 +42,12 @@ public class UIOrderItem : Component
         {
             button.onClick.RemoveListener(BtnShowInfo);
             button.onClick.AddListener(BtnShowInfo);
+        }
+        // A finished card goes once its hide animation is over, so the list does not pile up hidden cards.
+        if (GetComponent<UIElement>() is UIElement element)
+        {
+            element.animationHideOnComplete.RemoveListener(DestroySelf);
+            element.animationHideOnComplete.AddListener(DestroySelf);
         }
         active?.SetActive(order.status == OrderStatus.Active);
         waiting?.SetActive(order.status == OrderStatus.Waiting);

@@ -1,0 +1,218 @@
+using System.Numerics;
+using Shopfloor.Engine;
+using Shopfloor.Engine.Input;
+using Shopfloor.Engine.UI;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor.BuyZones;
+using Shopfloor.Game.Orders;
+using Shopfloor.Game.Screens;
+
+namespace Shopfloor.Game.Tests.Screens;
+
+public class HudTests
+{
+    [Fact]
+    public void Without_a_company_only_the_creation_screen_shows_and_the_site_waits()
+    {
+        using HudRig rig = new HudRig().Open();
+
+        Assert.True(rig.Hud.panelStart!.activeInHierarchy);
+        Assert.False(rig.Hud.panelGame!.activeSelf);
+        Assert.False(rig.Hud.alwaysOnTop!.activeSelf);
+        Assert.False(rig.SiteOpen);
+        Assert.False(Save.ins.company.IsCompanyCreated);
+    }
+
+    [Fact]
+    public void With_a_company_the_game_opens_on_its_site()
+    {
+        using var rig = new HudRig();
+        HudRig.FoundCompany();
+        rig.Open();
+
+        Assert.False(rig.Hud.panelStart!.activeSelf);
+        Assert.True(rig.Hud.panelGame!.activeInHierarchy);
+        Assert.True(rig.Hud.alwaysOnTop!.activeInHierarchy);
+        Assert.True(rig.SiteOpen);
+        Assert.NotNull(LevelManager.ins!.GetPlayer<Transform>());
+    }
+
+    [Fact]
+    public void A_headless_game_founds_its_own_company_and_plays()
+    {
+        using HudRig rig = new HudRig(foundCompany: true).Open();
+
+        Assert.True(Save.ins.company.IsCompanyCreated);
+        Assert.True(rig.Hud.panelGame!.activeInHierarchy);
+        Assert.True(rig.SiteOpen);
+    }
+
+    [Fact]
+    public void The_money_counter_shows_plain_digits_at_once_and_counts_up_with_dots_from_the_last_value()
+    {
+        using var rig = new HudRig();
+        HudRig.FoundCompany();
+        rig.Open();
+        Text money = rig.Hud.txtMoney!;
+
+        Save.AddMoney(12345 - Save.ins.money, false);
+        Assert.Equal("12345", money.text);
+
+        Save.AddMoney(-12345, false);
+        Save.AddMoney(12345, true);
+        rig.World.Host.Step(3);
+        string midway = money.text;
+        rig.World.Seconds(1f);
+
+        Assert.NotEqual("12.345", midway);
+        Assert.Equal("12.345", money.text);
+        Assert.Equal(12345, rig.Hud.moneyPrevious);
+
+        // The next count-up starts where the last one ended.
+        Save.AddMoney(1000, true);
+        rig.World.Host.Step(1);
+        Assert.StartsWith("12.", money.text, StringComparison.Ordinal);
+        rig.World.Seconds(1f);
+        Assert.Equal("13.345", money.text);
+    }
+
+    [Fact]
+    public void An_order_card_shows_waiting_without_a_timer_then_the_customer_rows_and_timer_when_active()
+    {
+        using var rig = new HudRig();
+        HudRig.FoundCompany();
+        rig.Open();
+        Order order = HudRig.NewOrder(lines: 3, gender: 0, avatar: 2);
+        rig.World.Host.Step(2);
+        UIOrderItem card = Assert.Single(Cards(rig));
+        float height = card.GetComponent<RectTransform>()!.sizeDelta.Y;
+
+        Assert.True(card.waiting!.activeSelf);
+        Assert.False(card.active!.activeSelf);
+        Assert.False(card.complete!.activeSelf);
+        Assert.Equal("", card.txtTime!.text);
+
+        order.ChangeStatus(OrderStatus.Active);
+        rig.World.Host.Step(2);
+
+        Assert.True(card.active.activeSelf);
+        Assert.False(card.waiting.activeSelf);
+        Assert.Equal(height + 150f, card.GetComponent<RectTransform>()!.sizeDelta.Y, 3);
+        Assert.True(card.skeletonFemale!.gameObject.activeSelf);
+        Assert.False(card.skeleton!.gameObject.activeSelf);
+        Assert.Equal("woman2", card.skeletonFemale.initialSkinName);
+        Assert.Equal(3, ActiveRows(card.items!));
+        Assert.Equal("42", card.txtTime.text);
+
+        order.ChangeStatus(OrderStatus.Completed);
+        rig.World.Seconds(1.5f);
+        Assert.Empty(Cards(rig));
+    }
+
+    [Fact]
+    public void A_card_opens_the_order_popup_with_what_the_order_earns()
+    {
+        using var rig = new HudRig();
+        HudRig.FoundCompany();
+        rig.Open();
+        Order order = HudRig.NewOrder(lines: 2, gender: 1, avatar: 3);
+        order.ChangeStatus(OrderStatus.Active);
+        rig.World.Host.Step(2);
+
+        Assert.Single(Cards(rig)).BtnShowInfo();
+        rig.World.Host.Step(2);
+
+        UIOrderInfo info = rig.Hud.uiOrderInfo!;
+        Assert.True(info.gameObject.activeInHierarchy);
+        Assert.Equal(order.GetMoney().ToString(System.Globalization.CultureInfo.InvariantCulture), info.txtEarn!.text.Replace(".", "", StringComparison.Ordinal));
+        Assert.Equal("men3", info.skeleton!.ShownSkin);
+        order.ChangeStatus(OrderStatus.Failed);
+        rig.World.Seconds(1f);
+        Assert.False(info.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Hiding_the_offer_still_binds_its_button_anew()
+    {
+        using var rig = new HudRig();
+        HudRig.FoundCompany();
+        rig.Open();
+
+        rig.Hud.ShowPanelAds(true, 300);
+        rig.Hud.ShowPanelAds(false, 500);
+
+        Assert.False(rig.Hud.panelAds!.activeSelf);
+        Assert.Equal(1, rig.Hud.btnShowAds!.clickEvent.count);
+        Assert.Equal("500", rig.Hud.txtAdMoney!.text);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void The_money_shake_moves_the_counter_and_vibrates_only_when_vibration_is_on(bool vibration, int vibrations)
+    {
+        using var rig = new HudRig();
+        HudRig.FoundCompany();
+        Save.ins.settings.vibrationStatus = vibration;
+        rig.Open();
+        Transform panel = rig.Hud.txtMoney!.transform.parent!;
+        Vector3 rest = panel.localPosition;
+        bool moved = false;
+
+        rig.Hud.MoneyShake();
+        for (int i = 0; i < 30; i++)
+        {
+            rig.World.Host.Step(1);
+            moved |= panel.localPosition != rest;
+        }
+        rig.World.Seconds(1.2f);
+
+        Assert.True(moved);
+        Assert.Equal(rest, panel.localPosition);
+        Assert.Equal(vibrations, Haptics.played);
+    }
+
+    [Fact]
+    public void The_floors_messages_reach_the_info_line_and_it_hides_itself()
+    {
+        using var rig = new HudRig();
+        HudRig.FoundCompany();
+        rig.Open();
+
+        IInfoDisplay display = EngineObject.FindObjectOfType<IInfoDisplay>()!;
+        display.ShowInfo("New shelf unlocked!");
+        rig.World.Host.Step(1);
+
+        Assert.Same(rig.Hud, display);
+        Assert.True(rig.Hud.txtInfo!.gameObject.activeSelf);
+        Assert.Equal("New shelf unlocked!", rig.Hud.txtInfo.text);
+        // The opening of a first visit shows its own lines too; all of them are gone a few seconds after the last.
+        rig.World.Seconds(15f);
+        Assert.False(rig.Hud.txtInfo.gameObject.activeSelf);
+        Assert.True(rig.World.Sandbox.Logged("Info: New warehouse bay unlocked!"));
+    }
+
+    private static List<UIOrderItem> Cards(HudRig rig)
+    {
+        var cards = new List<UIOrderItem>();
+        Transform list = rig.Hud.contentOrders!;
+        for (int i = 0; i < list.childCount; i++)
+        {
+            if (list.GetChild(i).GetComponent<UIOrderItem>() is UIOrderItem card && card.gameObject.activeSelf && !card.IsDestroyed)
+            {
+                cards.Add(card);
+            }
+        }
+        return cards;
+    }
+
+    private static int ActiveRows(Transform items)
+    {
+        int n = 0;
+        for (int i = 0; i < items.childCount; i++)
+        {
+            n += items.GetChild(i).gameObject.activeSelf ? 1 : 0;
+        }
+        return n;
+    }
+}

@@ -1,0 +1,182 @@
+using System.Text.Json;
+using Shopfloor.Engine.Audio;
+using Shopfloor.Engine.Content;
+using Shopfloor.Engine.Input;
+using Shopfloor.Engine.Platform;
+using Shopfloor.Engine.Scripting;
+using Shopfloor.Engine.Storage;
+using Shopfloor.Engine.UI;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Framework;
+using Shopfloor.Game.Screens;
+using Shopfloor.Game.Tests.Framework;
+
+namespace Shopfloor.Game.Tests.Screens;
+
+public sealed class SettingsScreenTests : IDisposable
+{
+    private const string OpenSettings = """
+        wait txtMoney 600
+        at 10 key Escape
+        wait BtnSettings 120
+        at 10 click BtnSettings
+        wait soundToggle 120
+        """;
+
+    private readonly HudRig rig = new();
+    private readonly List<Save.Settings> changes = [];
+
+    public SettingsScreenTests()
+    {
+        HudRig.FoundCompany();
+        AudioSystem.LogPlays = true;
+    }
+
+    public void Dispose()
+    {
+        AudioSystem.LogPlays = false;
+        DesktopSettings.Unload();
+        Display.mode = WindowMode.Windowed;
+        UiSettings.scale = 1f;
+        rig.Dispose();
+    }
+
+    [Fact]
+    public void Sound_switched_off_stays_off_after_a_restart_and_no_effect_plays()
+    {
+        rig.Open();
+        EventManager.Settings.OnSettingsChanged += changes.Add;
+        ScriptDriver off = rig.Screen.Play(OpenSettings + "\n" + """
+            at 10 click soundToggle
+            at 40 dump {dir}/off.json
+            at 41 click BtnCloseSettings
+            wait BtnResume 120
+            at 10 click BtnResume
+            at 30 quit
+            """);
+        Assert.Null(off.Failure);
+        Assert.False(ToggleValue(rig.Screen.Tree("off.json"), "soundToggle"));
+        Assert.Contains(changes, s => !s.sfxStatus);
+
+        Restart();
+        int linesBefore = rig.World.Sandbox.Lines.Count;
+        ScriptDriver after = rig.Screen.Play(OpenSettings + "\n" + """
+            at 20 dump {dir}/after.json
+            at 21 click BtnCloseSettings
+            wait BtnResume 120
+            at 10 click BtnResume
+            at 60 quit
+            """);
+
+        Assert.Null(after.Failure);
+        Assert.False(Save.ins.settings.sfxStatus);
+        Assert.Equal(0, Prefs.GetInt(SoundManagerBase.SoundStatusKey, 1));
+        Assert.False(ToggleValue(rig.Screen.Tree("after.json"), "soundToggle"));
+        List<string> played = rig.World.Sandbox.Lines.Skip(linesBefore).Select(l => l.Text).Where(t => t.StartsWith("audio: play", StringComparison.Ordinal)).ToList();
+        Assert.DoesNotContain(played, t => t.EndsWith("on Sound", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Vibration_switched_on_gives_one_vibration_and_quality_set_to_its_value_leaves_the_frame_rate()
+    {
+        Save.ins.settings.vibrationStatus = false;
+        rig.Open();
+        UISettings screen = OpenScreen();
+        AppInfo.targetFrameRate = -1;
+        Haptics.ResetCount();
+
+        screen.EnableVibrations(true);
+        screen.EnableVibrations(true);
+        screen.EnableQuality(Save.ins.settings.hiqhQuality);
+
+        Assert.Equal(1, Haptics.played);
+        Assert.True(Save.ins.settings.vibrationStatus);
+        Assert.Equal(-1, AppInfo.targetFrameRate);
+        screen.EnableQuality(!Save.ins.settings.hiqhQuality);
+        Assert.NotEqual(-1, AppInfo.targetFrameRate);
+    }
+
+    [Fact]
+    public void Turkish_picked_in_the_list_changes_the_pause_menu_at_once_and_is_kept()
+    {
+        rig.Open();
+        UISettings screen = OpenScreen();
+        int turkish = IndexOf(Localization.LanguageCodes, "tr");
+
+        screen.dropLanguages!.value = turkish;
+        rig.Hud.uiPause!.Back();
+        rig.World.Host.Step(30);
+
+        Assert.True(rig.Hud.panelPause!.activeInHierarchy);
+        Assert.Equal(["Devam Et", "Şirket", "Ayarlar", "Çıkış"], PauseLabels());
+        Assert.Equal("tr", Prefs.GetString(GameLanguage.PreferenceKey));
+
+        Restart();
+        Assert.Equal("tr", Localization.CurrentLanguageCode);
+    }
+
+    [Fact]
+    public void Desktop_rows_write_their_own_record_and_apply_at_once()
+    {
+        rig.Open();
+        UISettings screen = OpenScreen();
+
+        screen.uiScaleRow!.More();
+        screen.uiScaleRow.More();
+        screen.effectsVolumeRow!.Less();
+        screen.dropNumberFormat!.value = (int)NumberFormat.Short;
+
+        DesktopSettings.Unload();
+        DesktopSettings saved = DesktopSettings.ins;
+        Assert.Equal((120, 0.9f, NumberFormat.Short), (saved.uiScale, saved.effectsVolume, saved.numberFormat));
+        Assert.Equal(1.2f, UiSettings.scale, 3);
+        Assert.DoesNotContain("uiScale", Prefs.GetString("SaveData"), StringComparison.Ordinal);
+    }
+
+    private UISettings OpenScreen()
+    {
+        rig.Hud.uiPause!.BtnSettings();
+        rig.World.Host.Step(30);
+        UISettings screen = rig.Hud.panelSettings!.GetComponent<UISettings>()!;
+        Assert.True(screen.gameObject.activeInHierarchy);
+        return screen;
+    }
+
+    // A new run on the same data folder: the store read again, the game scene loaded anew.
+    private void Restart()
+    {
+        EventManager.Settings.OnSettingsChanged -= changes.Add;
+        rig.World.Sandbox.Restart();
+        GameLanguage.Applied = false;
+        GameLanguage.Apply();
+        rig.Open();
+    }
+
+    private List<string> PauseLabels()
+    {
+        var labels = new List<string>();
+        foreach (UiTreeEntry e in rig.Screen.Live())
+        {
+            if (e.visible && e.kind == "button" && e.path.Contains("panelPause", StringComparison.Ordinal))
+            {
+                labels.Add(e.text);
+            }
+        }
+        return labels;
+    }
+
+    private static bool ToggleValue(List<JsonElement> tree, string name) =>
+        tree.Find(e => e.GetProperty("name").GetString() == name).GetProperty("value").GetBoolean();
+
+    private static int IndexOf(IReadOnlyList<string> codes, string code)
+    {
+        for (int i = 0; i < codes.Count; i++)
+        {
+            if (string.Equals(codes[i], code, StringComparison.OrdinalIgnoreCase))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+}
