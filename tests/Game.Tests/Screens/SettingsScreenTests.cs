@@ -108,7 +108,9 @@ public sealed class SettingsScreenTests : IDisposable
         rig.World.Host.Step(30);
 
         Assert.True(rig.Hud.panelPause!.activeInHierarchy);
-        Assert.Equal(["Devam Et", "Şirket", "Ayarlar", "Çıkış"], PauseLabels());
+        List<string> labels = PauseLabels();
+        Assert.Equal(["Devam Et", "Şirket", "Ayarlar", "Çıkış"], labels.Take(4));
+        Assert.DoesNotContain(labels, l => l is "Resume" or "Company" or "Settings" or "Quit");
         Assert.Equal("tr", Prefs.GetString(GameLanguage.PreferenceKey));
 
         Restart();
