@@ -135,7 +135,8 @@ public sealed class RaylibHost
             SetExitKey(KeyboardKey.Null);
             renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "shaders"));
             GameInput.Reset(options.Input ?? new RaylibInputBackend());
-            // The loop's mixer opens this device on first use; without a sound card it falls back to silence.
+            // The one owner of the sound device: opened here (the loop's mixer starts it on first use, silence without
+            // a sound card) and shut down when the window closes.
             IAudioBackend audio = options.Audio ?? AudioSystem.DefaultBackend ?? new RaylibAudioBackend();
             AudioSystem.DefaultBackend = audio;
             AddOverlay(new UiOverlayPass());

@@ -1,7 +1,5 @@
-using Shopfloor.Engine.Audio;
 using Shopfloor.Engine.Scripting;
 using Shopfloor.Engine.Raylib;
-using Shopfloor.Engine.Raylib.Audio;
 using Shopfloor.Game.Scenes;
 using Shopfloor.Showcase;
 
@@ -21,7 +19,6 @@ public static class WindowRun
         {
             Engine.Rng.Seed(seed);
         }
-        AudioSystem.DefaultBackend = new RaylibAudioBackend();
         // The engine's visual reference scene, reachable with --scene showcase in the window.
         ShowcaseScene.Register();
         ScriptDriver? driver = null;
@@ -58,9 +55,8 @@ public static class WindowRun
         }
         finally
         {
+            // The window host opened the sound device and has shut it down again.
             GameBoot.Shutdown();
-            AudioSystem.DefaultBackend?.Shutdown();
-            AudioSystem.DefaultBackend = null;
         }
     }
 }
