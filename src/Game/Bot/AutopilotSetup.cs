@@ -45,6 +45,7 @@ public static class AutopilotSetup
         var go = new GameObject(Autopilot.ObjectName);
         go.transform.SetParent(root.transform, false);
         Current = go.AddComponent<Autopilot>();
+        go.AddComponent<PopupDismisser>();
     }
 
     /// <summary>

@@ -51,6 +51,9 @@ public sealed class HeadlessBotRunTests : IDisposable
         Assert.True(int.Parse(first[4], System.Globalization.CultureInfo.InvariantCulture) >= 1, csv[1]);
         Assert.True(int.Parse(second[2], System.Globalization.CultureInfo.InvariantCulture) >= 1, csv[2]);
         Assert.DoesNotContain(world.Sandbox.Lines, l => l.Text.Contains("exception", StringComparison.OrdinalIgnoreCase));
+        // The first order's completion popup is answered, as a player would, so the zones after it open.
+        Assert.Contains(world.Sandbox.Lines, l => l.Text.Contains("Autopilot: answers the popup with skipButton", StringComparison.Ordinal));
+        Assert.True(int.Parse(second[4], System.Globalization.CultureInfo.InvariantCulture) >= 5, csv[2]);
 
         world.Sandbox.Restart();
         Save.City before = Save.ins.company.GetSelectedCity()!;
