@@ -272,7 +272,7 @@ public partial class OrderManager : Singleton<OrderManager>
         return result;
     }
 
-    /// <summary>The register with the shortest courier queue; on a tie one without an order, then one without a courier at its counter, comes first. Null without registers.</summary>
+    /// <summary>The register with the shortest courier queue; on a tie one without an order, then one without a courier at its counter, then the one whose order has least time left, comes first. Null without registers.</summary>
     public CashRegisterArea? GetCashRegisterHasMinQueue()
     {
         CashRegisterArea? best = null;
@@ -285,11 +285,14 @@ public partial class OrderManager : Singleton<OrderManager>
                 continue;
             }
             int count = register.waitingQueue.GetWaitingAICount();
-            // Past the design's tie-break, a register whose counter no courier stands at beats the first one:
-            // otherwise every returning courier lines up behind register 1 while register 2's order runs out.
+            // Past the design's tie-break, a register whose counter no courier stands at beats the first one, and
+            // between two such, the one whose order has less time left: otherwise every returning courier lines up
+            // behind register 1 (whose next order has just started) while register 2's order runs out.
             bool tie = best is not null && count == bestCount && best.HasOrder == register.HasOrder;
+            bool bothUnserved = tie && !best!.HasCourrier && !register.HasCourrier;
             if (best is null || count < bestCount || (count == bestCount && best.HasOrder && !register.HasOrder)
-                || (tie && best!.HasCourrier && !register.HasCourrier))
+                || (tie && best!.HasCourrier && !register.HasCourrier)
+                || (bothUnserved && TimeLeft(register) < TimeLeft(best!)))
             {
                 best = register;
                 bestCount = count;
@@ -297,6 +300,9 @@ public partial class OrderManager : Singleton<OrderManager>
         }
         return best;
     }
+
+    private static float TimeLeft(CashRegisterArea register) =>
+        register.Order is { status: OrderStatus.Active } order ? order.time : float.MaxValue;
 
     /// <summary>One order tick: count-down and creation, ending, then activation, once the company exists.</summary>
     public void OrderTick()

@@ -169,6 +169,29 @@ public class WaitingQueueTests
         Assert.Equal(chosen, rig.Orders.GetCashRegisterHasMinQueue()!.areaID);
     }
 
+    // Two registers holding orders, no courier at either counter, queues alike: the order with less time left gets the
+    // returning courier; otherwise two couriers taking turns at register 1 leave register 2's orders to run out.
+    [Theory]
+    [InlineData(60f, 20f, "R2")]
+    [InlineData(20f, 60f, "R1")]
+    [InlineData(40f, 40f, "R1")]
+    public void OnAFullTieTheOrderWithLessTimeLeftGetsTheCourier(float firstLeft, float secondLeft, string chosen)
+    {
+        using var rig = new OrderRig();
+        rig.Orders.isActive = false;
+        CashRegisterArea first = rig.Register("R1");
+        CashRegisterArea second = rig.Register("R2", x: 6f);
+        rig.Step();
+        Order a = OrderRig.MadeOrder(("Milk", 1));
+        Order b = OrderRig.MadeOrder(("Milk", 1));
+        rig.Bind(first, a);
+        rig.Bind(second, b);
+        a.time = firstLeft;
+        b.time = secondLeft;
+
+        Assert.Equal(chosen, rig.Orders.GetCashRegisterHasMinQueue()!.areaID);
+    }
+
     private static CashRegisterArea Floor(OrderRig rig)
     {
         NavWorld.Current!.Grid = NavGrid.Bake(new Bounds(new Vector3(0f, 0f, 10f), new Vector3(30f, 1f, 50f)), null, 0.25f);
