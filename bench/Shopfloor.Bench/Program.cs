@@ -23,6 +23,10 @@ public static class Program
         {
             return KillSafe.Check(args[1]);
         }
+        if (args.Length > 0 && args[0] == "--failures")
+        {
+            return FailureDiag.Run(args);
+        }
         if (args.Length > 0 && args[0] == "--soak")
         {
             return StoreSoak.Run(args);

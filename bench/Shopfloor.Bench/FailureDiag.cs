@@ -1,0 +1,51 @@
+using System.Globalization;
+using Shopfloor.Engine;
+using Shopfloor.Engine.Hosting;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor;
+using Shopfloor.Game.Orders;
+
+namespace Shopfloor.Bench;
+
+/// <summary>
+/// <c>--failures [game seconds]</c>: the autopilot plays from a new company and every failed order is printed with why
+/// it failed (no courier at its register, or which lines were short and how many shelves held the product then).
+/// </summary>
+public static class FailureDiag
+{
+    public static int Run(string[] args)
+    {
+        double seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 3600;
+        string folder = Path.Combine(Path.GetTempPath(), "shopfloor-failures-" + Environment.ProcessId);
+        HeadlessHost host = StoreSimulationProbe.Start(folder, 1.0 / 60, bot: true, openAll: false, warmUp: 0);
+        int failed = 0;
+        int noCourier = 0;
+        Action<Order> onEnd = order =>
+        {
+            if (order.status != OrderStatus.Failed)
+            {
+                return;
+            }
+            failed++;
+            CashRegisterArea? register = order.GetCashRegister();
+            string why = register is null ? " no register" : register.HasCourrier ? "" : " no courier";
+            noCourier += why.Length > 0 ? 1 : 0;
+            foreach (Order.Item line in order.items)
+            {
+                if (line.added != line.count)
+                {
+                    int shelves = ShelfManager.ins?.GetShelfsHasItems(line.GetItem()).Count ?? 0;
+                    why += $" short of {line.inventoryItemID} {line.count - line.added}/{line.count} (shelves holding it: {shelves})";
+                }
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Time.timeAsDouble,6:0} s: failed at {order.cashRegisterID}:{why}"));
+        };
+        EventManager.Orders.OnOrderComplete += onEnd;
+        host.RunFor(seconds);
+        EventManager.Orders.OnOrderComplete -= onEnd;
+        Save.City? city = Save.ins.company.GetSelectedCity();
+        Console.WriteLine($"{city?.orderCompleted} completed, {failed} failed ({noCourier} for want of a courier)");
+        StoreSimulationProbe.Stop(folder);
+        return 0;
+    }
+}
