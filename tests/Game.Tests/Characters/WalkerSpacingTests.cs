@@ -50,7 +50,8 @@ public sealed class WalkerSpacingTests : IDisposable
         world.Host.RunFor(Hour);
 
         Assert.True(together.Count > 0 || closest < float.MaxValue, "no walkers were seen");
-        Assert.True(longest <= Moment, $"{worst} stood inside each other for {longest:0.00} s; closest centres {closest:0.000} m");
+        // Summed frame by frame, ten frames of 1/20 s come to a hair over 0.5 s: half a frame of slack keeps the limit at ten.
+        Assert.True(longest <= Moment + FrameTime * 0.5f, $"{worst} stood inside each other for {longest:0.00} s; closest centres {closest:0.000} m");
     }
 
     private void Watch()

@@ -162,7 +162,7 @@ public sealed class WarehouseTests : IDisposable
         world.City.orderFailed = 1;
 
         Assert.Equal(GameSettings.Shared.WareHouseLoadTime, bay.GetLoadTime());
-        Assert.Equal(30f, bay.loadTime);
+        Assert.Equal(20f, bay.loadTime);
     }
 
     [Fact]

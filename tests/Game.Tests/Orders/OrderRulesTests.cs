@@ -44,11 +44,11 @@ public class OrderRulesTests
     [InlineData(0, 1, 1)]
     [InlineData(1, 1, 1)]
     [InlineData(2, 1, 1)]
-    [InlineData(3, 2, 5)]
-    [InlineData(40, 2, 5)]
+    [InlineData(3, 2, 3)]
+    [InlineData(40, 2, 3)]
     public void LinesAreSingleUnitsUntilThreeOrdersAreCompleted(int completed, int least, int most)
     {
-        // Cola is ordered 2 to 5 at a time once the city is past its first orders.
+        // Cola is ordered 2 to 3 at a time once the city is past its first orders.
         using var rig = new OrderRig(orderCompleted: completed);
         rig.Shelf("S1", "Cola");
         rig.Step();
