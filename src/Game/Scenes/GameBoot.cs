@@ -56,6 +56,7 @@ public static class GameBoot
                 StoreStaff.Register();
             }
             RewardScreens.Register();
+            TutorialScene.Register();
         }
         LevelManager.openAll = options.OpenAll;
         StoreScene.foundCompany = options.FoundCompany;

@@ -1,0 +1,6 @@
+namespace Shopfloor.Game.Framework;
+
+/// <summary>The game's tutorial manager.</summary>
+public class TutorialManager : TutorialManagerBase
+{
+}

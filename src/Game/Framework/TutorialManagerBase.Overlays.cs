@@ -1,0 +1,226 @@
+using System.Numerics;
+using Shopfloor.Engine;
+using Shopfloor.Engine.Content;
+using Shopfloor.Engine.UI;
+
+namespace Shopfloor.Game.Framework;
+
+public partial class TutorialManagerBase
+{
+    private static readonly Color Dark = new(0.11f, 0.14f, 0.21f, 0.94f);
+    private static readonly Color Gold = Color.Hex("#FFC94A");
+
+    /// <summary>The overlays' own layer, last under the canvas so it draws over every screen.</summary>
+    private RectTransform Root()
+    {
+        if (root == null)
+        {
+            Transform parent = canvas != null ? canvas.transform : transform;
+            root = UIKit.Fill("Tutorial", parent);
+        }
+        root.transform.SetAsLastSibling();
+        return root;
+    }
+
+    /// <summary>
+    /// The dimming: four shades around the target kept clear (<see cref="KeepClear"/>), or one over everything.
+    /// A target under the dimming would not take clicks, so highlighted targets stay in the clear.
+    /// </summary>
+    public void ShowBackground(bool status, float alpha)
+    {
+        if (backgroundInstance == null)
+        {
+            if (!status)
+            {
+                return;
+            }
+            RectTransform bg = UIKit.Fill("TutorialBackground", Root().transform);
+            bg.AddComponent<CanvasGroup>();
+            for (int i = 0; i < 4; i++)
+            {
+                Image shade = UiFactory.CreateImage("Shade", bg.transform, UIKit.Dim);
+                shades[i] = shade;
+            }
+            backgroundInstance = bg.gameObject;
+        }
+        backgroundInstance.GetComponent<CanvasGroup>()!.alpha = Math.Clamp(alpha, 0f, 1f);
+        backgroundInstance.SetActive(status);
+        if (status)
+        {
+            backgroundInstance.transform.SetAsFirstSibling();
+            LayoutShades();
+        }
+    }
+
+    /// <summary>Keeps <paramref name="target"/> clear of the dimming (null: dim everything).</summary>
+    public void KeepClear(RectTransform? target)
+    {
+        clearTarget = target;
+        LayoutShades();
+    }
+
+    private void LayoutShades()
+    {
+        if (backgroundInstance == null || shades[0] is null)
+        {
+            return;
+        }
+        Vector2 size = canvas?.GetComponent<Canvas>()?.canvasSize ?? new Vector2(1280f, 720f);
+        Rect hole = clearTarget != null && clearTarget.gameObject.activeInHierarchy ? clearTarget.canvasRect : new Rect(0f, 0f, 0f, 0f);
+        float pad = 12f;
+        float x0 = Math.Clamp(hole.x - pad, 0f, size.X), x1 = Math.Clamp(hole.x + hole.width + pad, 0f, size.X);
+        float y0 = Math.Clamp(hole.y - pad, 0f, size.Y), y1 = Math.Clamp(hole.y + hole.height + pad, 0f, size.Y);
+        if (hole.width <= 0f)
+        {
+            x0 = x1 = y0 = y1 = 0f;
+        }
+        // Above, below, left and right of the hole, in canvas pixels from the top-left corner.
+        Box(shades[0]!, 0f, 0f, size.X, y0);
+        Box(shades[1]!, 0f, y1, size.X, size.Y - y1);
+        Box(shades[2]!, 0f, y0, x0, y1 - y0);
+        Box(shades[3]!, x1, y0, size.X - x1, y1 - y0);
+    }
+
+    private static void Box(Image image, float x, float y, float w, float h)
+    {
+        RectTransform t = image.rectTransform;
+        t.anchorMin = t.anchorMax = new Vector2(0f, 1f);
+        t.pivot = new Vector2(0f, 1f);
+        t.anchoredPosition = new Vector2(x, -y);
+        t.sizeDelta = new Vector2(MathF.Max(w, 0f), MathF.Max(h, 0f));
+        image.gameObject.SetActive(w > 0f && h > 0f);
+    }
+
+    public GameObject GetArrow(bool status)
+    {
+        if (arrowInstance == null)
+        {
+            Image arrow = UiFactory.CreateImage("TutorialArrow", Root().transform, Gold);
+            arrow.sprite = TutorialArrowSprites.Get(0f);
+            arrow.rectTransform.sizeDelta = new Vector2(110f, 110f);
+            arrow.raycastTarget = false;
+            arrow.AddComponent<CanvasGroup>();
+            arrowInstance = arrow.gameObject;
+        }
+        arrowInstance.SetActive(status);
+        return arrowInstance;
+    }
+
+    public GameObject GetTextBox(bool status)
+    {
+        if (textBoxInstance == null)
+        {
+            Image box = UiFactory.CreateImage("TutorialTextBox", Root().transform, Dark, 22f);
+            box.rectTransform.sizeDelta = new Vector2(600f, 120f);
+            box.raycastTarget = false;
+            box.AddComponent<CanvasGroup>();
+            Text text = UIKit.Label("txtTutorialBox", box.transform, "", 35f, Color.white, TextAnchor.MiddleCenter, bold: true);
+            text.rectTransform.Fill(25f);
+            textBoxInstance = box.gameObject;
+        }
+        textBoxInstance.SetActive(status);
+        return textBoxInstance;
+    }
+
+    public GameObject GetHighlight(bool status, float alpha)
+    {
+        if (highlightInstance == null)
+        {
+            Image frame = UiFactory.CreateImage("TutorialHighlight", Root().transform, Color.clear, 26f);
+            frame.outlineColor = Gold;
+            frame.outlineWidth = 8f;
+            frame.raycastTarget = false;
+            frame.AddComponent<CanvasGroup>();
+            highlightInstance = frame.gameObject;
+        }
+        highlightInstance.SetActive(status);
+        return GetHighlight(alpha);
+    }
+
+    public GameObject GetHighlight(float alpha)
+    {
+        if (highlightInstance is not null)
+        {
+            highlightInstance.GetComponent<CanvasGroup>()!.alpha = alpha;
+        }
+        return highlightInstance!;
+    }
+
+    /// <summary>The message card: its icon (child 0) and its text (child 1); it stays as it was, shown or hidden.</summary>
+    public GameObject GetMessage()
+    {
+        if (messageInstance == null)
+        {
+            Image card = UiFactory.CreateImage("TutorialMessage", Root().transform, Color.white, 26f);
+            card.rectTransform.sizeDelta = new Vector2(820f, 130f);
+            card.shadowColor = UIKit.Shadow;
+            card.shadowOffset = new Vector2(0f, -6f);
+            card.raycastTarget = false;
+            card.AddComponent<CanvasGroup>();
+            Image icon = UiFactory.CreateImage("Icon", card.transform, Gold);
+            icon.sprite = SpriteLibrary.Get("star");
+            icon.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(86f, 86f));
+            icon.raycastTarget = false;
+            Text text = UIKit.Label("txtTutorial", card.transform, "", 32f, UIKit.Ink, TextAnchor.MiddleLeft, bold: true);
+            text.rectTransform.Fill();
+            text.rectTransform.offsetMin = new Vector2(130f, 12f);
+            text.rectTransform.offsetMax = new Vector2(-24f, -12f);
+            messageInstance = card.gameObject;
+            messageInstance.SetActive(false);
+        }
+        return messageInstance;
+    }
+
+    /// <summary>The catcher of a click anywhere: a clear button over everything (the dimming included).</summary>
+    public GameObject GetClickAnyWhere(bool status)
+    {
+        if (clickAnyWhereInstance == null)
+        {
+            if (!status)
+            {
+                return null!;
+            }
+            RectTransform catcher = UIKit.Fill("TutorialClickAnyWhere", Root().transform);
+            Image clear = catcher.AddComponent<Image>();
+            clear.color = Color.clear;
+            catcher.AddComponent<Button>();
+            clickAnyWhereInstance = catcher.gameObject;
+        }
+        clickAnyWhereInstance.SetActive(status);
+        if (status)
+        {
+            // Under the other overlays, so the Skip button still takes its own clicks.
+            clickAnyWhereInstance.transform.SetSiblingIndex(backgroundInstance is not null ? 1 : 0);
+        }
+        return clickAnyWhereInstance;
+    }
+
+    /// <summary>A full-screen picture of its own for one show; its click calls <paramref name="onClick"/>.</summary>
+    public GameObject CreateScreen(string sprite, Action onClick)
+    {
+        RectTransform screen = UIKit.Fill("TutorialScreen", Root().transform);
+        Image image = screen.AddComponent<Image>();
+        image.color = string.IsNullOrEmpty(sprite) ? Dark : Color.white;
+        if (!string.IsNullOrEmpty(sprite))
+        {
+            image.sprite = SpriteLibrary.Get(sprite);
+            image.preserveAspect = true;
+        }
+        screen.AddComponent<CanvasGroup>().alpha = 0f;
+        screen.AddComponent<Button>().onClick.AddListener(onClick);
+        return screen.gameObject;
+    }
+
+    /// <summary>The "Skip" button, above every other overlay.</summary>
+    public GameObject SkipButton()
+    {
+        if (skipInstance == null)
+        {
+            UIElement skip = UIKit.Button("BtnSkipTutorial", Root().transform, Localization.Get("Skip"), UIKit.Grey, UIKit.GreyDark, new Vector2(180f, 72f), SkipTutorial);
+            skip.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-28f, 28f), new Vector2(180f, 72f));
+            skipInstance = skip.gameObject;
+        }
+        skipInstance.transform.SetAsLastSibling();
+        return skipInstance;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Shopfloor.Game.Framework;
+
+/// <summary>Whether a finished tutorial plays again.</summary>
+public enum TutorialShowType
+{
+    ShowOneTime = 0,
+    ShowAlways = 1,
+}

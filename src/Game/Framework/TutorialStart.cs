@@ -1,0 +1,6 @@
+namespace Shopfloor.Game.Framework;
+
+/// <summary>Starts one of the game's tutorials.</summary>
+public class TutorialStart : TutorialStartBase
+{
+}
