@@ -23,6 +23,7 @@ public class TutorialBase : Component
     public bool started;
 
     private Action? playNext;
+    private Action? playFirst;
 
     public string ProgressKey => TutorialManagerBase.KeyPrefix + tutorialName + "_" + id;
 
@@ -47,7 +48,17 @@ public class TutorialBase : Component
         if (!started)
         {
             started = true;
-            PlayNextDelayed(0.25f);
+            Invoke(playFirst ??= PlayFirst, 0.25f);
+        }
+    }
+
+    // The enable step starts a tutorial the manager had active at creation; one already started meanwhile (by its
+    // condition or a starter) is showing its step, and a second play would skip that step unseen.
+    private void PlayFirst()
+    {
+        if (activeEntry is null)
+        {
+            PlayNext(false);
         }
     }
 

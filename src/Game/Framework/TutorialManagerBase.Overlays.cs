@@ -59,36 +59,38 @@ public partial class TutorialManagerBase
         LayoutShades();
     }
 
+    // Shades above, below, left and right of the hole, anchored to the canvas edges (canvas pixels from the top-left).
     private void LayoutShades()
     {
         if (backgroundInstance == null || shades[0] is null)
         {
             return;
         }
-        Vector2 size = canvas?.GetComponent<Canvas>()?.canvasSize ?? new Vector2(1280f, 720f);
-        Rect hole = clearTarget != null && clearTarget.gameObject.activeInHierarchy ? clearTarget.canvasRect : new Rect(0f, 0f, 0f, 0f);
-        float pad = 12f;
-        float x0 = Math.Clamp(hole.x - pad, 0f, size.X), x1 = Math.Clamp(hole.x + hole.width + pad, 0f, size.X);
-        float y0 = Math.Clamp(hole.y - pad, 0f, size.Y), y1 = Math.Clamp(hole.y + hole.height + pad, 0f, size.Y);
-        if (hole.width <= 0f)
+        bool hole = clearTarget != null && clearTarget.gameObject.activeInHierarchy;
+        Rect r = hole ? clearTarget!.canvasRect : default;
+        const float pad = 12f;
+        float x0 = r.x - pad, x1 = r.x + r.width + pad, y0 = r.y - pad, y1 = r.y + r.height + pad;
+        if (!hole)
         {
             x0 = x1 = y0 = y1 = 0f;
         }
-        // Above, below, left and right of the hole, in canvas pixels from the top-left corner.
-        Box(shades[0]!, 0f, 0f, size.X, y0);
-        Box(shades[1]!, 0f, y1, size.X, size.Y - y1);
-        Box(shades[2]!, 0f, y0, x0, y1 - y0);
-        Box(shades[3]!, x1, y0, size.X - x1, y1 - y0);
+        Edges(shades[0]!, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -MathF.Max(y0, 0f)), Vector2.Zero);
+        Edges(shades[1]!, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(0f, -y1));
+        Edges(shades[2]!, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -y1), new Vector2(MathF.Max(x0, 0f), -y0));
+        Edges(shades[3]!, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(x1, -y1), new Vector2(0f, -y0));
+        shades[0]!.gameObject.SetActive(hole && y0 > 0f);
+        shades[2]!.gameObject.SetActive(hole && x0 > 0f);
+        shades[3]!.gameObject.SetActive(hole);
     }
 
-    private static void Box(Image image, float x, float y, float w, float h)
+    private static void Edges(Image image, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
     {
         RectTransform t = image.rectTransform;
-        t.anchorMin = t.anchorMax = new Vector2(0f, 1f);
-        t.pivot = new Vector2(0f, 1f);
-        t.anchoredPosition = new Vector2(x, -y);
-        t.sizeDelta = new Vector2(MathF.Max(w, 0f), MathF.Max(h, 0f));
-        image.gameObject.SetActive(w > 0f && h > 0f);
+        t.anchorMin = anchorMin;
+        t.anchorMax = anchorMax;
+        t.pivot = new Vector2(0.5f, 0.5f);
+        t.offsetMin = offsetMin;
+        t.offsetMax = offsetMax;
     }
 
     public GameObject GetArrow(bool status)

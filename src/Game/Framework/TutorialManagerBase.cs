@@ -62,7 +62,9 @@ public partial class TutorialManagerBase : Singleton<TutorialManagerBase>
     public TutorialStepBase? showing { get; internal set; }
 
     /// <summary>True while a tutorial step shows: Esc is the tutorial's (skip), not the pause menu's.</summary>
-    public static bool HandlesEscape => !IsNull() && ins is { active: true, showing: not null };
+    public static bool HandlesEscape => !IsNull() && ins is { } m && ((m.active && m.showing is not null) || m.escapeFrame == Time.frameCount);
+
+    private int escapeFrame = -1;
 
     protected override void Awake()
     {
@@ -216,6 +218,7 @@ public partial class TutorialManagerBase : Singleton<TutorialManagerBase>
     {
         if (active && showing is not null && GameInput.GetKeyDown(KeyCode.Escape))
         {
+            escapeFrame = Time.frameCount;
             SkipTutorial();
         }
         skipInstance?.SetActive(active && showing is not null);

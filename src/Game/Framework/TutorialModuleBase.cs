@@ -75,8 +75,6 @@ public class TutorialModuleBase
     public void CalculateTransform(RectTransform t)
     {
         overlay = t;
-        Vector2 canvasSize = CanvasSize();
-        t.anchorMin = t.anchorMax = new Vector2(0f, 1f);
         t.pivot = new Vector2(0.5f, 0.5f);
         if (overrideSize)
         {
@@ -87,17 +85,16 @@ public class TutorialModuleBase
         {
             t.sizeDelta = size;
         }
-        Vector2 centre;
         if (positionMode == PositionMode.Manual || (target is null && worldTarget is null))
         {
-            centre = new Vector2(canvasSize.X * 0.5f + customPosition.X, -canvasSize.Y * 0.5f + customPosition.Y);
+            // From the canvas centre, whatever the canvas' size.
+            t.anchorMin = t.anchorMax = new Vector2(0.5f, 0.5f);
+            t.anchoredPosition = customPosition;
+            return;
         }
-        else
-        {
-            (Vector2 at, Vector2 targetSize) = TargetBox(canvasSize);
-            centre = at + PlacementOffset(placementType, size, targetSize) + positionOffset;
-        }
-        t.anchoredPosition = centre;
+        t.anchorMin = t.anchorMax = new Vector2(0f, 1f);
+        (Vector2 at, Vector2 targetSize) = TargetBox();
+        t.anchoredPosition = at + PlacementOffset(placementType, size, targetSize) + positionOffset;
     }
 
     /// <summary>Where the overlay's centre goes from the target's centre, y up.</summary>
@@ -184,17 +181,8 @@ public class TutorialModuleBase
         fade.Kill();
     }
 
-    private Vector2 CanvasSize()
-    {
-        if (canvas?.GetComponent<Canvas>() is Canvas c)
-        {
-            return c.canvasSize;
-        }
-        return canvas is not null ? new Vector2(canvas.rect.width, canvas.rect.height) : new Vector2(1280f, 720f);
-    }
-
     // The target's centre (canvas pixels from the top-left corner, y up) and size.
-    private (Vector2 Centre, Vector2 Size) TargetBox(Vector2 canvasSize)
+    private (Vector2 Centre, Vector2 Size) TargetBox()
     {
         if (target is not null)
         {
@@ -202,15 +190,14 @@ public class TutorialModuleBase
             return (new Vector2(r.x + r.width * 0.5f, -(r.y + r.height * 0.5f)), new Vector2(r.width, r.height));
         }
         Camera? cam = Camera.main;
-        if (worldTarget is null || cam is null)
+        Canvas? root = canvas?.GetComponent<Canvas>();
+        if (worldTarget is null || cam is null || root is null)
         {
-            return (new Vector2(canvasSize.X * 0.5f, -canvasSize.Y * 0.5f), Vector2.Zero);
+            return (Vector2.Zero, Vector2.Zero);
         }
         Vector3 p = cam.WorldToScreenPoint(worldTarget.position + new Vector3(0f, 1f, 0f));
-        Vector2 screen = Camera.screenSize;
-        float sx = screen.X > 0f ? canvasSize.X / screen.X : 1f;
-        float sy = screen.Y > 0f ? canvasSize.Y / screen.Y : 1f;
-        return (new Vector2(p.X * sx, -p.Y * sy), new Vector2(80f, 80f));
+        float scale = root.screenScale > 0f ? root.screenScale : 1f;
+        return (new Vector2((p.X - root.screenOrigin.X) / scale, -(p.Y - root.screenOrigin.Y) / scale), new Vector2(80f, 80f));
     }
 
     // With a forced size check the overlay is measured at its preferred size plus 50 on each axis.

@@ -57,6 +57,7 @@ public static class GameBoot
             }
             RewardScreens.Register();
             TutorialScene.Register();
+            TutorialScene.Register();
         }
         LevelManager.openAll = options.OpenAll;
         StoreScene.foundCompany = options.FoundCompany;

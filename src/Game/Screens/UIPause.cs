@@ -3,6 +3,7 @@ using Shopfloor.Engine.Input;
 using Shopfloor.Engine.Platform;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Framework;
 
 namespace Shopfloor.Game.Screens;
 
@@ -29,7 +30,8 @@ public class UIPause : Component
         bool pressed = GameInput.GetKeyDown(KeyCode.Escape) || GameInput.GetButtonDown(GamepadButton.Start);
         bool listOpen = ListOrFieldBusy();
         // Esc that closed a drop-down list or left a text field is theirs, not the menu's; an open dialog or popup closes first.
-        if (pressed && !listOpen && !listOpenLastFrame && UIManager.ins?.CloseTop() != true)
+        // Esc while a tutorial shows skips the tutorial instead.
+        if (pressed && !listOpen && !listOpenLastFrame && !TutorialManagerBase.HandlesEscape && UIManager.ins?.CloseTop() != true)
         {
             Back();
         }
