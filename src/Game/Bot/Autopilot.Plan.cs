@@ -85,7 +85,7 @@ public sealed partial class Autopilot
         {
             return new BotJob(BotJobKind.Buy, zone, Walkable(zone.transform.position), 15f);
         }
-        if (zone is not null && money + MoneyOnPiles() >= remaining)
+        if (zone is not null && money + FloorCensus.MoneyOnPiles() >= remaining)
         {
             CashRegisterArea? rich = RichestPile();
             if (rich is not null)
@@ -161,7 +161,7 @@ public sealed partial class Autopilot
     private bool ReadyFor(BuyArea zone, bool affordable)
     {
         Level.Activate? entry = LevelManager.ins?.SelectedLevel?.GetEntry(zone);
-        if (entry is null || entry.areaType != AreaType.Shelf || AllShelvesStocked())
+        if (entry is null || entry.areaType != AreaType.Shelf || FloorCensus.AllShelvesStocked())
         {
             gateSince = -1f;
             return true;
@@ -175,24 +175,6 @@ public sealed partial class Autopilot
             gateSince = Time.time;
         }
         return Time.time - gateSince > ShelfGateLimit;
-    }
-
-    private static bool AllShelvesStocked()
-    {
-        List<ShelfArea>? shelves = ShelfManager.ins?.registeredShelfs;
-        if (shelves is null)
-        {
-            return true;
-        }
-        for (int i = 0; i < shelves.Count; i++)
-        {
-            Inventory? stock = shelves[i] != null && shelves[i].isActiveAndEnabled ? shelves[i].inventory : null;
-            if (stock is not null && !stock.HasItems())
-            {
-                return false;
-            }
-        }
-        return true;
     }
 
     private static bool IsOpen(BuyArea zone) => zone.isActiveAndEnabled && zone.IsStarted && !zone.IsBuyed;
@@ -222,25 +204,6 @@ public sealed partial class Autopilot
     }
 
     // ---- money -----------------------------------------------------------------------------------
-
-    private static int MoneyOnPiles()
-    {
-        int sum = 0;
-        List<CashRegisterArea>? registers = OrderManager.ins?.registeredCashRegisters;
-        if (registers is null)
-        {
-            return 0;
-        }
-        for (int i = 0; i < registers.Count; i++)
-        {
-            CashRegisterArea r = registers[i];
-            if (r != null && r.isActiveAndEnabled)
-            {
-                sum += r.MoneyOnPile();
-            }
-        }
-        return sum;
-    }
 
     private CashRegisterArea? RichestPile()
     {
@@ -286,7 +249,7 @@ public sealed partial class Autopilot
         int waiting = 0;
         for (int i = 0; i < registers.Count; i++)
         {
-            if (NeedsProducts(registers[i]))
+            if (FloorCensus.NeedsProducts(registers[i]))
             {
                 waiting++;
             }
@@ -295,14 +258,14 @@ public sealed partial class Autopilot
         {
             return null;
         }
-        bool shortHanded = waiting > StaffCount(AIType.Cashier);
+        bool shortHanded = waiting > FloorCensus.StaffCount(AIType.Cashier);
         Vector3 at = player.transform.position;
         BotJob? best = null;
         float leastTime = float.MaxValue;
         for (int r = 0; r < registers.Count; r++)
         {
             CashRegisterArea register = registers[r];
-            if (!NeedsProducts(register) || Avoided(register))
+            if (!FloorCensus.NeedsProducts(register) || Avoided(register))
             {
                 continue;
             }
@@ -316,7 +279,7 @@ public sealed partial class Autopilot
             {
                 Order.Item line = lines[l];
                 InventoryItem? product = line.Completed ? null : line.GetItem();
-                if (product is null || StillNeeded(product) <= 0)
+                if (product is null || FloorCensus.StillNeeded(product) <= 0)
                 {
                     continue;
                 }
@@ -341,71 +304,12 @@ public sealed partial class Autopilot
         {
             Order.Item line = lines[l];
             InventoryItem? product = line.Completed ? null : line.GetItem();
-            if (product is not null && OnShelves(product) + Carried(product) < line.count - line.added)
+            if (product is not null && FloorCensus.OnShelves(product) + FloorCensus.Carried(product) < line.count - line.added)
             {
                 return false;
             }
         }
         return true;
-    }
-
-    private static int OnShelves(InventoryItem product)
-    {
-        int n = 0;
-        List<ShelfArea>? shelves = ShelfManager.ins?.registeredShelfs;
-        if (shelves is null)
-        {
-            return 0;
-        }
-        for (int i = 0; i < shelves.Count; i++)
-        {
-            Inventory? stock = shelves[i] != null && shelves[i].isActiveAndEnabled ? shelves[i].inventory : null;
-            n += stock?.GetItemCount(product) ?? 0;
-        }
-        return n;
-    }
-
-    /// <summary>Units of <paramref name="product"/> in the hands of the player and the staff.</summary>
-    private static int Carried(InventoryItem product)
-    {
-        int n = FindPlayer()?.inventoryMain?.GetItemCount(product) ?? 0;
-        List<AIEmployee>? staff = EmployeeManager.ins?.registeredAIs;
-        if (staff is null)
-        {
-            return n;
-        }
-        for (int i = 0; i < staff.Count; i++)
-        {
-            AIEmployee e = staff[i];
-            if (e != null && e.type == AIType.Cashier && e.inventoryMain is not null)
-            {
-                n += e.inventoryMain.GetItemCount(product);
-            }
-        }
-        return n;
-    }
-
-    private static bool NeedsProducts(CashRegisterArea? register) =>
-        register != null && register.isActiveAndEnabled && register.Order is Order order && order.status == OrderStatus.Active
-        && order.time > 0f && !order.CheckItemsCompleted();
-
-    /// <summary>Units of <paramref name="product"/> the active orders still lack beyond what the player and the cashiers carry.</summary>
-    private static int StillNeeded(InventoryItem product)
-    {
-        int needed = 0;
-        List<CashRegisterArea>? registers = OrderManager.ins?.registeredCashRegisters;
-        if (registers is null)
-        {
-            return 0;
-        }
-        for (int i = 0; i < registers.Count; i++)
-        {
-            if (NeedsProducts(registers[i]))
-            {
-                needed += registers[i].Order!.GetRemainingItemCount(product);
-            }
-        }
-        return needed - Carried(product);
     }
 
     /// <summary>A register whose order takes something the hands hold; the nearest of them.</summary>
@@ -421,7 +325,7 @@ public sealed partial class Autopilot
         for (int i = 0; i < registers.Count; i++)
         {
             CashRegisterArea r = registers[i];
-            if (!NeedsProducts(r) || Avoided(r) || !Wants(r, hand))
+            if (!FloorCensus.NeedsProducts(r) || Avoided(r) || !Wants(r, hand))
             {
                 continue;
             }
@@ -437,7 +341,7 @@ public sealed partial class Autopilot
 
     private static bool Wants(CashRegisterArea register, Inventory hand)
     {
-        if (!NeedsProducts(register))
+        if (!FloorCensus.NeedsProducts(register))
         {
             return false;
         }
@@ -450,24 +354,6 @@ public sealed partial class Autopilot
             }
         }
         return false;
-    }
-
-    private static int StaffCount(AIType type)
-    {
-        Save.City? city = Save.ins.company.GetSelectedCity();
-        if (city is null)
-        {
-            return 0;
-        }
-        int n = 0;
-        for (int i = 0; i < city.Employees.Count; i++)
-        {
-            if (city.Employees[i].aiType == type)
-            {
-                n++;
-            }
-        }
-        return n;
     }
 
     // ---- stock -------------------------------------------------------------------------------------
@@ -497,25 +383,25 @@ public sealed partial class Autopilot
             float score = 0f;
             if (bay.spawnItem is null)
             {
-                score = bay.loadWaiting ? Emptiness(null) : 0f;
+                score = bay.loadWaiting ? FloorCensus.Emptiness(null) : 0f;
             }
             else if (bay.spawnItem.item is InventoryItem held && bay.inventory is not null && bay.inventory.HasItems())
             {
                 int left = bay.inventory.items.Count;
-                int free = FreePlaces(held);
+                int free = FloorCensus.FreePlaces(held);
                 int crate = CrateCapacity(player);
                 if (free >= left || free >= Math.Min(left, crate))
                 {
-                    score = 1f + Emptiness(held);
+                    score = 1f + FloorCensus.Emptiness(held);
                 }
-                else if (Starving(held))
+                else if (FloorCensus.Starving(held))
                 {
                     // The load holds the truck while another shelf stands empty: take it away, shelve what fits.
                     score = 0.9f;
                 }
                 else if (free > 0)
                 {
-                    score = Emptiness(held);
+                    score = FloorCensus.Emptiness(held);
                 }
             }
             if (score <= 0f)
@@ -535,53 +421,8 @@ public sealed partial class Autopilot
             return null;
         }
         InventoryItem? load = best.spawnItem?.item;
-        bool clearing = load is not null && best.inventory is not null && FreePlaces(load) < Math.Min(best.inventory.items.Count, CrateCapacity(player));
+        bool clearing = load is not null && best.inventory is not null && FloorCensus.FreePlaces(load) < Math.Min(best.inventory.items.Count, CrateCapacity(player));
         return new BotJob(BotJobKind.Load, best, BaySpot(best), 20f) { product = load, clearing = clearing };
-    }
-
-    /// <summary>
-    /// Whether a shelf of another product than <paramref name="load"/> stands empty while orders ask for its product
-    /// and no bay holds that product.
-    /// </summary>
-    private static bool Starving(InventoryItem load)
-    {
-        List<ShelfArea>? shelves = ShelfManager.ins?.registeredShelfs;
-        if (shelves is null)
-        {
-            return false;
-        }
-        for (int i = 0; i < shelves.Count; i++)
-        {
-            Inventory? stock = shelves[i] != null && shelves[i].isActiveAndEnabled ? shelves[i].inventory : null;
-            if (stock is null || stock.HasItems() || stock.acceptThisItems.Count == 0 || stock.IsSuitable(load))
-            {
-                continue;
-            }
-            InventoryItem product = stock.acceptThisItems[0];
-            if (StillNeeded(product) > 0 && !InAnyBay(product))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private static bool InAnyBay(InventoryItem product)
-    {
-        List<InventoryAreaSpawner>? bays = WarehouseManager.ins?.registeredSpawners;
-        if (bays is null)
-        {
-            return false;
-        }
-        for (int i = 0; i < bays.Count; i++)
-        {
-            InventoryAreaSpawner bay = bays[i];
-            if (bay != null && bay.spawnItem?.item is InventoryItem held && held.itemID == product.itemID && bay.inventory is not null && bay.inventory.HasItems())
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     /// <summary>What the player's crate holds at most (its largest compartment).</summary>
@@ -592,42 +433,6 @@ public sealed partial class Autopilot
         for (int i = 0; i < compartments.Count; i++)
         {
             most = Math.Max(most, compartments[i].maxCount);
-        }
-        return most;
-    }
-
-    /// <summary>
-    /// How much the shelves of <paramref name="product"/> (any shelf when null) want restocking: 0 when none is
-    /// low, above 1 when one is empty while an order asks for its product, in between for a low shelf.
-    /// </summary>
-    private static float Emptiness(InventoryItem? product)
-    {
-        List<ShelfArea>? shelves = ShelfManager.ins?.registeredShelfs;
-        if (shelves is null)
-        {
-            return 0f;
-        }
-        float most = 0f;
-        for (int i = 0; i < shelves.Count; i++)
-        {
-            ShelfArea shelf = shelves[i];
-            Inventory? stock = shelf != null && shelf.isActiveAndEnabled ? shelf.inventory : null;
-            if (stock is null || stock.acceptThisItems.Count == 0 || (product is not null && !stock.IsSuitable(product)))
-            {
-                continue;
-            }
-            int places = stock.items.Count + stock.GetEmptySpace();
-            if (places <= 0)
-            {
-                continue;
-            }
-            float fill = stock.items.Count / (float)places;
-            float want = fill < RestockBelow ? 1f - fill : 0f;
-            if (!stock.HasItems() && StillNeeded(stock.acceptThisItems[0]) > 0)
-            {
-                want += 1f;
-            }
-            most = MathF.Max(most, want);
         }
         return most;
     }
@@ -658,26 +463,6 @@ public sealed partial class Autopilot
             }
         }
         return best;
-    }
-
-    /// <summary>Free places on all shelves that take <paramref name="product"/>.</summary>
-    private static int FreePlaces(InventoryItem? product)
-    {
-        List<ShelfArea>? shelves = ShelfManager.ins?.registeredShelfs;
-        if (shelves is null || product is null)
-        {
-            return 0;
-        }
-        int free = 0;
-        for (int i = 0; i < shelves.Count; i++)
-        {
-            Inventory? stock = shelves[i] != null && shelves[i].isActiveAndEnabled ? shelves[i].inventory : null;
-            if (stock is not null && stock.IsSuitable(product))
-            {
-                free += stock.GetEmptySpace();
-            }
-        }
-        return free;
     }
 
     /// <summary>The nearest shelf holding <paramref name="product"/>.</summary>

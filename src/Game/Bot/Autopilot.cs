@@ -196,7 +196,7 @@ public sealed partial class Autopilot : Component
             case BotJobKind.Stock:
                 return CrateStock(player) is not null && current.target is ShelfArea shelf && shelf.isActiveAndEnabled && shelf.inventory!.HasEmptySpace();
             case BotJobKind.Fetch:
-                return current.target is ShelfArea source && source.isActiveAndEnabled && current.product is not null && StillNeeded(current.product) > 0;
+                return current.target is ShelfArea source && source.isActiveAndEnabled && current.product is not null && FloorCensus.StillNeeded(current.product) > 0;
             case BotJobKind.Deliver:
                 return current.target is CashRegisterArea register && register.isActiveAndEnabled && Holding(player.inventoryMain) && Wants(register, player.inventoryMain!);
             case BotJobKind.Collect:
@@ -232,7 +232,7 @@ public sealed partial class Autopilot : Component
                     // Full, the bay is empty, or it holds all the shelves can take (unless the bay is being cleared
                     // for the next truck): off to the shelves.
                     if (crate is not null && (!crate.HasEmptySpace() || bay.inventory is null || !bay.inventory.HasItems()
-                        || (!current.clearing && crate.items.Count >= FreePlaces(crate.items[0].item))))
+                        || (!current.clearing && crate.items.Count >= FloorCensus.FreePlaces(crate.items[0].item))))
                     {
                         return !AnyFlying(crate);
                     }
@@ -246,7 +246,7 @@ public sealed partial class Autopilot : Component
                 {
                     return true;
                 }
-                if (hand.HasItems() && (!hand.HasEmptySpace() || StillNeeded(current.product) <= 0))
+                if (hand.HasItems() && (!hand.HasEmptySpace() || FloorCensus.StillNeeded(current.product) <= 0))
                 {
                     return !AnyFlying(hand);
                 }

@@ -176,7 +176,7 @@ public class InventoryInteraction : Component
             List<InventoryItem> products = area.inventory.acceptThisItems;
             for (int i = 0; i < products.Count; i++)
             {
-                if (Held(products[i]) >= Needed(products[i]))
+                if (Held(products[i]) >= (OrderManager.ins?.UnitsStillWanted(products[i]) ?? 0))
                 {
                     return false;
                 }
@@ -269,32 +269,5 @@ public class InventoryInteraction : Component
             }
         }
         return held;
-    }
-
-    private static int Needed(InventoryItem product)
-    {
-        OrderManager? orders = OrderManager.ins;
-        if (orders is null)
-        {
-            return 0;
-        }
-        int needed = 0;
-        for (int o = 0; o < orders.orders.Count; o++)
-        {
-            Order order = orders.orders[o];
-            if (order is null || order.status != OrderStatus.Active)
-            {
-                continue;
-            }
-            for (int l = 0; l < order.items.Count; l++)
-            {
-                Order.Item line = order.items[l];
-                if (line.count != line.added && string.Equals(line.inventoryItemID, product.itemID, StringComparison.Ordinal))
-                {
-                    needed += line.count - line.added;
-                }
-            }
-        }
-        return needed;
     }
 }

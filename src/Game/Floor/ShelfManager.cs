@@ -217,4 +217,17 @@ public class ShelfManager : Singleton<ShelfManager>
         }
         return ordered;
     }
+
+    /// <summary>Units of <paramref name="product"/> on the working (active, enabled) shelves: the floor's one answer to "how many are on shelves".</summary>
+    public int UnitsOnShelves(InventoryItem product)
+    {
+        int units = 0;
+        for (int i = 0; i < registeredShelfs.Count; i++)
+        {
+            ShelfArea shelf = registeredShelfs[i];
+            Inventory? stock = shelf != null && shelf.isActiveAndEnabled ? shelf.inventory : null;
+            units += stock?.GetItemCount(product) ?? 0;
+        }
+        return units;
+    }
 }

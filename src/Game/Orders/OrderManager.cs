@@ -380,4 +380,30 @@ public partial class OrderManager : Singleton<OrderManager>
         list.Insert(at, register);
         keys.Insert(at, key);
     }
+
+    /// <summary>
+    /// Units of <paramref name="product"/> the active orders still lack (their lines' count less what was added),
+    /// matched by product id: the floor's one answer to "how many are still wanted".
+    /// </summary>
+    public int UnitsStillWanted(InventoryItem product)
+    {
+        int wanted = 0;
+        for (int o = 0; o < orders.Count; o++)
+        {
+            Order order = orders[o];
+            if (order is null || order.status != OrderStatus.Active)
+            {
+                continue;
+            }
+            for (int l = 0; l < order.items.Count; l++)
+            {
+                Order.Item line = order.items[l];
+                if (line.count != line.added && string.Equals(line.inventoryItemID, product.itemID, StringComparison.Ordinal))
+                {
+                    wanted += line.count - line.added;
+                }
+            }
+        }
+        return wanted;
+    }
 }
