@@ -25,7 +25,7 @@ public class UIManagerBase : Singleton<UIManagerBase>
     /// <summary>The name last requested; a request for the same name is ignored.</summary>
     public string currentPanel = "";
 
-    /// <summary>Esc (or the gamepad's East button) closes the open dialog or the top popup; a screen that owns Esc turns it off and calls <see cref="CloseTop"/>.</summary>
+    /// <summary>Esc closes the open dialog or the top popup (the gamepad's East button always does); a screen that owns Esc turns it off and calls <see cref="CloseTop"/>.</summary>
     public bool handlesEscape = true;
 
     protected override void Start()
@@ -44,7 +44,8 @@ public class UIManagerBase : Singleton<UIManagerBase>
 
     protected override void Update()
     {
-        if (handlesEscape && (GameInput.GetKeyDown(KeyCode.Escape) || GameInput.GetButtonDown(GamepadButton.East)))
+        // The gamepad's back button is always the framework's; Esc may belong to a screen (the pause menu).
+        if ((handlesEscape && GameInput.GetKeyDown(KeyCode.Escape)) || GameInput.GetButtonDown(GamepadButton.East))
         {
             CloseTop();
         }

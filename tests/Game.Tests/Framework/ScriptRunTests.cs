@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Shopfloor.Engine.Raylib;
+using Shopfloor.Game.Scenes;
+using Xunit.Abstractions;
+
+namespace Shopfloor.Game.Tests.Framework;
+
+/// <summary>The desktop program run with --script, as a person or CI runs it: exit codes, and the gallery's dialog in a real window.</summary>
+public class ScriptRunTests
+{
+    private readonly ITestOutputHelper output;
+
+    public ScriptRunTests(ITestOutputHelper output)
+    {
+        this.output = output;
+    }
+
+    [Theory]
+    [InlineData("at 10 dump {dir}/t.json\nat 11 quit", 0)]
+    [InlineData("at 10 jump", 2)]
+    [InlineData("wait BtnNeverThere 20", 3)]
+    [InlineData("at 5 click BtnNeverThere", 3)]
+    public void A_headless_script_run_ends_with_the_exit_code_of_how_it_went(string script, int expected)
+    {
+        using var run = new Run();
+        (int exit, string log) = run.Start(script, "--headless", "--scene", UiGalleryScene.SceneName);
+        output.WriteLine(log);
+        Assert.Equal(expected, exit);
+        if (expected == 2)
+        {
+            Assert.Contains("line 1", log);
+        }
+    }
+
+    [Fact]
+    public void In_the_window_a_yes_no_dialog_dumps_with_its_text_and_closes_on_yes()
+    {
+        if (!RaylibHost.HasDisplay)
+        {
+            output.WriteLine("skipped: no display (run under xvfb-run to open the window)");
+            return;
+        }
+        using var run = new Run();
+        (int exit, string log) = run.Start("""
+            wait BtnShowYesNo 600
+            at 10 click BtnShowYesNo
+            wait BtnYes 300
+            at 20 dump {dir}/open.json
+            at 21 click BtnYes
+            at 90 dump {dir}/closed.json
+            at 91 quit
+            """, "--scene", UiGalleryScene.SceneName, "--width", "1280", "--height", "720");
+        output.WriteLine(log);
+        Assert.Equal(0, exit);
+        Assert.Contains("Open a new shelf for 250?", File.ReadAllText(run.PathOf("open.json")));
+        Assert.DoesNotContain("\"Header\"", File.ReadAllText(run.PathOf("closed.json")));
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(run.PathOf("open.json")));
+        Assert.Equal(1280, doc.RootElement.GetProperty("width").GetInt32());
+        Assert.Contains(UiGalleryScene.YesLine, File.ReadAllText(run.PathOf("log.txt")));
+    }
+
+    private sealed class Run : IDisposable
+    {
+        private readonly string folder = Path.Combine(Path.GetTempPath(), "shopfloor-script-" + Guid.NewGuid().ToString("N"));
+
+        public Run() => Directory.CreateDirectory(folder);
+
+        public string PathOf(string file) => Path.Combine(folder, file);
+
+        public (int exit, string log) Start(string script, params string[] args)
+        {
+            string file = PathOf("s.txt");
+            File.WriteAllText(file, script.Replace("{dir}", folder, StringComparison.Ordinal));
+            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "shopfloor.dll"));
+            foreach (string a in args)
+            {
+                info.ArgumentList.Add(a);
+            }
+            info.ArgumentList.Add("--script");
+            info.ArgumentList.Add(file);
+            info.ArgumentList.Add("--data-dir");
+            info.ArgumentList.Add(folder);
+            using Process p = Process.Start(info)!;
+            Task<string> stdout = p.StandardOutput.ReadToEndAsync();
+            Task<string> stderr = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(180_000))
+            {
+                p.Kill(true);
+                Assert.Fail("the game did not end");
+            }
+            return (p.ExitCode, stdout.Result + stderr.Result);
+        }
+
+        public void Dispose()
+        {
+            try
+            {
+                Directory.Delete(folder, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}
