@@ -3,6 +3,8 @@ using Shopfloor.Engine.Platform;
 using Shopfloor.Engine.Scenes;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Scenes;
+using Shopfloor.Game.Floor.BuyZones;
+using Shopfloor.Game.Scenes.Store;
 
 namespace Shopfloor.Game.Tests.Core;
 
@@ -38,8 +40,17 @@ internal sealed class GameWorld : IDisposable
     /// <summary>Steps until the named scene is active; fails after a generous frame limit.</summary>
     public void RunUntilScene(string scene, int maxFrames = 2000) => Assert.True(Host.StepUntil(() => SceneName == scene, maxFrames), $"still in \"{SceneName}\"");
 
+    /// <summary>The shipped store with its staff in the game scene, every zone open (closed again on dispose).</summary>
+    public void OpenStaffedStore()
+    {
+        StoreScene.Register();
+        StoreStaff.Register();
+        LevelManager.openAll = true;
+    }
+
     public void Dispose()
     {
+        LevelManager.openAll = false;
         ResetStatics();
         AppInfo.targetFrameRate = -1;
         Sandbox.Dispose();

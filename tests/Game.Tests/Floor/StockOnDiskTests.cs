@@ -2,9 +2,7 @@ using System.Text.Json;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor;
-using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Scenes;
-using Shopfloor.Game.Scenes.Store;
 using Shopfloor.Game.Tests.Core;
 
 namespace Shopfloor.Game.Tests.Floor;
@@ -17,40 +15,31 @@ public class StockOnDiskTests
     public void AtAnyMomentTheFileOnDiskHoldsTheFloorOfTheLastThirtyGameSeconds()
     {
         using var world = new GameWorld();
-        StoreScene.Register();
-        StoreStaff.Register();
-        LevelManager.openAll = true;
-        try
+        world.OpenStaffedStore();
+        world.Load(GameScenes.GameScene);
+        world.Seconds(60f);
+        var history = new List<(double Time, string Floor)>();
+        var random = new Random(5);
+        double nextRead = Engine.Time.timeAsDouble + random.Next(3, 20);
+        int reads = 0;
+        for (int frame = 0; frame < 60 * 240; frame++)
         {
-            world.Load(GameScenes.GameScene);
-            world.Seconds(60f);
-            var history = new List<(double Time, string Floor)>();
-            var random = new Random(5);
-            double nextRead = Engine.Time.timeAsDouble + random.Next(3, 20);
-            int reads = 0;
-            for (int frame = 0; frame < 60 * 240; frame++)
+            world.Host.Step(1);
+            double now = Engine.Time.timeAsDouble;
+            history.Add((now, LiveFloor()));
+            history.RemoveAll(h => h.Time < now - 31.0);
+            if (now < nextRead)
             {
-                world.Host.Step(1);
-                double now = Engine.Time.timeAsDouble;
-                history.Add((now, LiveFloor()));
-                history.RemoveAll(h => h.Time < now - 31.0);
-                if (now < nextRead)
-                {
-                    continue;
-                }
-                nextRead = now + random.Next(3, 20);
-                reads++;
-                string saved = SavedFloor(world.Sandbox.Folder);
-                int match = history.FindLastIndex(h => h.Floor == saved);
-                Assert.True(match >= 0, $"the file at {now:0.00} s holds a floor none of the last 30 s had");
-                Assert.InRange(now - history[match].Time, 0.0, 30.0);
+                continue;
             }
-            Assert.True(reads > 10);
+            nextRead = now + random.Next(3, 20);
+            reads++;
+            string saved = SavedFloor(world.Sandbox.Folder);
+            int match = history.FindLastIndex(h => h.Floor == saved);
+            Assert.True(match >= 0, $"the file at {now:0.00} s holds a floor none of the last 30 s had");
+            Assert.InRange(now - history[match].Time, 0.0, 30.0);
         }
-        finally
-        {
-            LevelManager.openAll = false;
-        }
+        Assert.True(reads > 10);
     }
 
     // The record as a commit would write it now (money, every area of the city with its stock), read without

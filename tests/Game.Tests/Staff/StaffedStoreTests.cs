@@ -15,18 +15,9 @@ public class StaffedStoreTests
     public void WithEveryZoneOpenTheWholeStaffWorksTheShippedStore()
     {
         using var world = new GameWorld();
-        StoreScene.Register();
-        StoreStaff.Register();
-        LevelManager.openAll = true;
-        try
-        {
-            world.Load(GameScenes.GameScene);
-            world.Seconds(180f);
-        }
-        finally
-        {
-            LevelManager.openAll = false;
-        }
+        world.OpenStaffedStore();
+        world.Load(GameScenes.GameScene);
+        world.Seconds(180f);
 
         List<AIEmployee> staff = EmployeeManager.ins!.registeredAIs;
         Assert.Equal(3, staff.FindAll(e => e is Shelfer).Count);
