@@ -41,6 +41,7 @@ public class TutorialModuleBase
 
     private TweenHandle fade;
     private RectTransform? canvas;
+    private Vector2 placedAt;
 
     /// <summary>The overlay this module placed last.</summary>
     public RectTransform? overlay { get; protected set; }
@@ -94,7 +95,24 @@ public class TutorialModuleBase
         }
         t.anchorMin = t.anchorMax = new Vector2(0f, 1f);
         (Vector2 at, Vector2 targetSize) = TargetBox();
+        placedAt = at;
         t.anchoredPosition = at + PlacementOffset(placementType, size, targetSize) + positionOffset;
+    }
+
+    /// <summary>Places the overlay again when its target has moved on screen (layout, scaling, the camera), effect and all.</summary>
+    public void Follow()
+    {
+        if (overlay is null || !overlay.gameObject.activeInHierarchy || positionMode == PositionMode.Manual || (target is null && worldTarget is null))
+        {
+            return;
+        }
+        (Vector2 at, _) = TargetBox();
+        if (Vector2.DistanceSquared(at, placedAt) < 4f)
+        {
+            return;
+        }
+        CalculateTransform(overlay);
+        PlayAnimations(overlay);
     }
 
     /// <summary>Where the overlay's centre goes from the target's centre, y up.</summary>

@@ -86,6 +86,31 @@ public class TutorialStepBase : Component
 
     public void Play() => Invoke(playDelay ??= PlayDelay, delay);
 
+    // Overlays stay beside targets that move: a canvas scaled after the step showed, a world object under the camera.
+    protected override void LateUpdate()
+    {
+        if (!isShowing)
+        {
+            return;
+        }
+        if (showArrow)
+        {
+            arrowModule.Follow();
+        }
+        if (showHighlight)
+        {
+            highlightModule.Follow();
+        }
+        if (showTextBox)
+        {
+            textBoxModule.Follow();
+        }
+        if (showMessage)
+        {
+            messageModule.Follow();
+        }
+    }
+
     public void PlayDelay()
     {
         TutorialManagerBase? manager = TutorialManagerBase.ins;
