@@ -86,10 +86,13 @@ internal static class HudBuilder
     private static void BuildOrders(UIManager hud, Transform parent)
     {
         RectTransform list = UiFactory.CreateRect("contentOrders", parent);
-        list.anchorMin = new Vector2(1f, 1f);
-        list.anchorMax = new Vector2(1f, 1f);
-        list.pivot = new Vector2(1f, 1f);
-        list.anchoredPosition = new Vector2(-28f, -130f);
+        // Down the left edge under the money counter; the right edge carries the menu and the spending buttons.
+        list.anchorMin = new Vector2(0f, 1f);
+        list.anchorMax = new Vector2(0f, 1f);
+        list.pivot = new Vector2(0f, 1f);
+        list.anchoredPosition = new Vector2(28f, -126f);
+        // Drawn at four fifths, so three orders of five products still fit a 16:9 window.
+        list.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
         list.sizeDelta = new Vector2(CardWidth, 0f);
         VerticalLayoutGroup layout = list.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 14f;
@@ -195,8 +198,8 @@ internal static class HudBuilder
 
     private static void BuildCourier(UIManager hud, Transform parent)
     {
-        Image ring = UiFactory.CreateImage("courrierReturning", parent, Night, 60f);
-        ring.rectTransform.Place(new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(120f, 120f));
+        Image ring = UiFactory.CreateImage("courrierReturning", parent, Night, 42f);
+        ring.rectTransform.Place(new Vector2(0f, 1f), new Vector2(344f, -28f), new Vector2(84f, 84f));
         ring.raycastTarget = false;
         Image fill = UiFactory.CreateImage("courrierReturningPercentage", ring.transform, Color.Hex("#FFB703"));
         fill.sprite = SpriteLibrary.Get("ring");
@@ -204,7 +207,7 @@ internal static class HudBuilder
         fill.fillMethod = FillMethod.Radial360;
         fill.rectTransform.Fill(6f);
         fill.raycastTarget = false;
-        Text seconds = UIKit.Label("courrierReturningText", ring.transform, "", 40f, Color.white, TextAnchor.MiddleCenter, bold: true);
+        Text seconds = UIKit.Label("courrierReturningText", ring.transform, "", 34f, Color.white, TextAnchor.MiddleCenter, bold: true);
         seconds.rectTransform.Fill();
         UIElement element = ring.AddComponent<UIElement>();
         element.onEnableAnimation = true;
@@ -220,7 +223,7 @@ internal static class HudBuilder
     private static void BuildAds(UIManager hud, Transform parent)
     {
         Image panel = UIKit.CardImage("panelAds", parent, new Vector2(300f, 150f));
-        panel.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(300f, 150f));
+        panel.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(300f, 150f));
         Text amount = UIKit.Label("txtAdMoney", panel.transform, "0", 40f, UIKit.Ink, TextAnchor.MiddleCenter, bold: true);
         amount.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(260f, 56f));
         UIElement watch = UIKit.Button("btnShowAds", panel.transform, "", UIKit.Green, UIKit.GreenDark, new Vector2(250f, 64f));

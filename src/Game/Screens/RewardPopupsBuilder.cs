@@ -117,7 +117,7 @@ public static class RewardPopupsBuilder
     public static UIAdButton AdButton(Transform parent)
     {
         RectTransform holder = UiFactory.CreateRect("UIAdButton", parent);
-        holder.PlaceCenter(new Vector2(1f, 0.5f), new Vector2(-90f, -90f), new Vector2(130f, 130f));
+        holder.PlaceCenter(new Vector2(1f, 0f), new Vector2(-95f, 210f), new Vector2(130f, 130f));
         UIAdButton offer = holder.AddComponent<UIAdButton>();
         UIElement button = UIKit.Button("btnAdOffer", holder.transform, "", UIKit.Blue, UIKit.BlueDark, new Vector2(120f, 120f), offer.BtnShowAd);
         button.GetComponent<RectTransform>()!.PlaceCenter(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 120f));

@@ -55,6 +55,7 @@ public partial class UIManager : IInfoDisplay
     private Action<Order>? onOrder;
     private Action? onLanguageChanged;
     private AIEmployee? shownCourier;
+    private int cardsMade;
     private Action? onCourierProgress;
     private Action? onCourierBack;
 
@@ -207,7 +208,7 @@ public partial class UIManager : IInfoDisplay
             return;
         }
         UIOrderItem card = Instantiate(templateOrder, contentOrders);
-        card.name = "Order" + contentOrders.childCount.ToString(CultureInfo.InvariantCulture);
+        card.name = "Order" + (++cardsMade).ToString(CultureInfo.InvariantCulture);
         card.transform.SetAsLastSibling();
         card.Init(order);
         card.gameObject.SetActive(true);

@@ -35,11 +35,16 @@ public partial class UIManager
             return;
         }
         Transform root = transform;
-        UIElement open = UIKit.Button("BtnShowUpgrades", root, Localization.Get("Upgrades"), UIKit.Blue, UIKit.BlueDark, new Vector2(260f, 90f), ShowUpgrades);
-        open.GetComponent<RectTransform>()!.PlaceCenter(new Vector2(1f, 0.5f), new Vector2(-150f, 200f), new Vector2(260f, 90f));
-        uiAdButton = RewardPopupsBuilder.AdButton(root);
-        earnPopup = RewardPopupsBuilder.Offers(root, RewardPopupsBuilder.DefaultOffers(), out _);
+        // The HUD's buttons live on the HUD, so they go with it (creation screen, pause menu, company screen).
+        Transform hud = panelGame != null ? panelGame.transform : root;
+        UIElement open = UIKit.Button("BtnShowUpgrades", hud, Localization.Get("Upgrades"), UIKit.Blue, UIKit.BlueDark, new Vector2(260f, 90f), ShowUpgrades);
+        open.GetComponent<RectTransform>()!.PlaceCenter(new Vector2(1f, 0f), new Vector2(-158f, 73f), new Vector2(260f, 90f));
+        open.transform.Find("Label")?.AddComponent<LocalizedText>().term = "Upgrades";
+        uiAdButton = RewardPopupsBuilder.AdButton(hud);
+        earnPopup = RewardPopupsBuilder.Offers(root, RewardPopupsBuilder.DefaultOffers(), out GameObject offersButton);
+        offersButton.transform.SetParent(hud, false);
         uiUpgrades = UpgradesScreenBuilder.Build(root);
+        panelEmployees = uiUpgrades.gameObject;
         uiOrderComplete = RewardPopupsBuilder.OrderComplete(root);
         uiEarnings = RewardPopupsBuilder.OfflineEarning(root);
         orderCompleteCheck = uiOrderComplete.CheckShow;
