@@ -23,10 +23,15 @@ public static class StoreSimulationProbe
     public static HeadlessHost Start(string dataFolder, double frameTime, bool bot = false, bool openAll = true, double warmUp = WarmUpSeconds)
     {
         var host = new HeadlessHost(seed: 1) { FrameTime = frameTime };
+        host.Loop.LayoutOnDemand = true;
         Logger.ToConsole = false;
         Directory.CreateDirectory(dataFolder);
         GameBoot.Start(new GameBootOptions { DataFolder = dataFolder, Bot = bot, OpenAll = openAll });
         GameBoot.LoadFirstScene(null);
+        // Nobody sits at a headless store: its popups (the completion popup pauses the game) are answered as a player would.
+        var answers = new GameObject("PopupAnswers");
+        answers.AddComponent<PopupDismisser>();
+        EngineObject.DontDestroyOnLoad(answers);
         host.RunFor(warmUp);
         return host;
     }

@@ -23,6 +23,8 @@ public static class HeadlessRun
             host.AfterFrame += report.Sample;
         }
         ScriptDriver? driver = script is null ? null : ScriptSetup.Attach(script);
+        // Without a script nobody looks at the screen: its layout follows what reads it, not every frame.
+        host.Loop.LayoutOnDemand = driver is null;
         GameBoot.LoadFirstScene(options.Scene);
         float seconds = options.Seconds ?? 0f;
         long rssStart = Environment.WorkingSet;

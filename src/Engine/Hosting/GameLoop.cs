@@ -60,6 +60,12 @@ public sealed class GameLoop
     /// </summary>
     public bool IsDrawn { get; set; } = true;
 
+    /// <summary>
+    /// Nobody looks at the screen-space UI every frame (a headless run without a script): its layout is brought up to
+    /// date on frames with pointer or key input and whenever something reads it, not on every frame.
+    /// </summary>
+    public bool LayoutOnDemand { get; set; }
+
     /// <summary>True when the running loop is drawn (or no loop runs, as in a bare test of one component).</summary>
     public static bool Drawn => Current?.IsDrawn ?? true;
 

@@ -22,6 +22,8 @@ public sealed class EventSystem : ILoopSystem
     private bool orderDirty;
     private int registrations;
     private Vector2 lastPointer;
+    // A frame skipped the layout: whatever reads it lays it out first.
+    private bool stale;
 
     private static readonly Func<bool> OverUi = IsPointerOverUI;
 
@@ -61,6 +63,7 @@ public sealed class EventSystem : ILoopSystem
 
     public bool PointerOverUI(Vector2 screenPoint)
     {
+        EnsureLaidOut();
         if (GameInput.GetMouseButton(0) && (pointer.pointerPress is not null || pointer.pointerDrag is not null || pointer.pointerClick is not null))
         {
             return true;
@@ -108,11 +111,33 @@ public sealed class EventSystem : ILoopSystem
     {
         // A host's input reset clears the hook; claim it again each frame (the delegate is cached).
         GameInput.IsPointerOverUI = OverUi;
+        if (GameLoop.Current is { LayoutOnDemand: true } && !InputThisFrame())
+        {
+            stale = true;
+            return;
+        }
         // Only screen-space canvases take the pointer and the focus; world-space ones are laid out when drawn.
+        stale = false;
         Refresh(GameInput.screenSize, false);
         ProcessPointer();
         ProcessNavigation();
     }
+
+    /// <summary>Lays the screen-space canvases out now if a frame skipped it (see <see cref="GameLoop.LayoutOnDemand"/>).</summary>
+    public void EnsureLaidOut()
+    {
+        if (stale)
+        {
+            stale = false;
+            Refresh(GameInput.screenSize, false);
+        }
+    }
+
+    private bool InputThisFrame() =>
+        GameInput.mousePosition != lastPointer || GameInput.GetMouseButton(0) || GameInput.GetMouseButtonUp(0) || GameInput.anyKeyDown
+        || GameInput.GetButtonDown(GamepadButton.DpadUp) || GameInput.GetButtonDown(GamepadButton.DpadDown)
+        || GameInput.GetButtonDown(GamepadButton.DpadLeft) || GameInput.GetButtonDown(GamepadButton.DpadRight)
+        || GameInput.GetButtonDown(GamepadButton.South) || GameInput.GetButtonDown(GamepadButton.East);
 
     // ---- layout and draw lists -------------------------------------------------------------
 
@@ -263,7 +288,11 @@ public sealed class EventSystem : ILoopSystem
     // ---- raycast ---------------------------------------------------------------------------
 
     /// <summary>The object of the topmost graphic under a window-pixel point that takes the pointer, or null.</summary>
-    public GameObject? Raycast(Vector2 screenPoint) => Raycast(screenPoint, out _);
+    public GameObject? Raycast(Vector2 screenPoint)
+    {
+        EnsureLaidOut();
+        return Raycast(screenPoint, out _);
+    }
 
     private GameObject? Raycast(Vector2 screenPoint, out float canvasScale)
     {

@@ -21,6 +21,7 @@ public static class UiTree
         {
             return list;
         }
+        es.EnsureLaidOut();
         Vector2 screen = Input.GameInput.screenSize;
         IReadOnlyList<Canvas> canvases = es.Canvases;
         for (int i = 0; i < canvases.Count; i++)

@@ -25,6 +25,31 @@ public class PointerTests
         Assert.Equal(clicks, count);
     }
 
+    // A loop that lays its screen out on demand skips quiet frames, yet what reads the layout and every click see it
+    // as it is now.
+    [Fact]
+    public void OnDemandLayoutSkipsQuietFramesButReadsAndClicksSeeTheLayoutOfNow()
+    {
+        var ui = new UiFixture();
+        ui.host.Loop.LayoutOnDemand = true;
+        Button b = ui.ButtonAt("Play", 100, 100, 300, 80);
+        int count = 0;
+        b.onClick.AddListener(() => count++);
+        ui.Step(2);
+        Assert.Equal(b.gameObject, EventSystem.current!.Raycast(new System.Numerics.Vector2(150, 140)));
+
+        b.GetComponent<RectTransform>()!.anchoredPosition = new System.Numerics.Vector2(700, -400);
+        ui.Step(5);
+        Assert.Null(EventSystem.current!.Raycast(new System.Numerics.Vector2(150, 140)));
+        Assert.Equal(b.gameObject, EventSystem.current!.Raycast(new System.Numerics.Vector2(750, 440)));
+
+        ui.MoveTo(750, 440);
+        ui.Press(750, 440);
+        ui.Release(750, 440);
+        ui.Step();
+        Assert.Equal(1, count);
+    }
+
     [Fact]
     public void PressedScaleShrinksWhileHeldAndComesBack()
     {
