@@ -139,13 +139,14 @@ public static class KillSafe
         return (stamp, money, zones, staff);
     }
 
-    // "id=item:count,item:count;..." for every area that keeps its stock in the save, by id.
+    // "id=item:count,item:count;..." for every area whose stock the save keeps, by id. A register's bag belongs to its
+    // order, which lives in memory only, and a bay's load is not kept (its record only says whether a truck waits).
     private static string LiveStock()
     {
         var areas = new SortedDictionary<string, SortedDictionary<string, int>>(StringComparer.Ordinal);
         foreach (InventoryArea area in EngineObject.FindObjectsOfType<InventoryArea>())
         {
-            if (!area.saveInventory || area.GetSave() is null)
+            if (!area.saveInventory || area is Game.Orders.CashRegisterArea || area is InventoryAreaSpawner || area.GetSave() is null)
             {
                 continue;
             }
