@@ -67,7 +67,12 @@ public static class SettingsScreenBuilder
     public static Toggle Toggle(Transform column, string name, string term)
     {
         UIElement element = UIKit.Toggle(name, column, "", true, new Vector2(RowWidth, RowHeight));
-        element.transform.Find("Label")?.AddComponent<LocalizedText>().term = term;
+        Text? label = element.transform.Find("Label")?.GetComponent<Text>();
+        label?.AddComponent<LocalizedText>().term = term;
+        // The label greys out with its switch.
+        CustomToggle looks = element.AddComponent<CustomToggle>();
+        looks.changeTextColor = true;
+        looks.texts.Add(new ToggleColor { text = label, normal = UIKit.Muted, pressed = UIKit.Ink });
         return element.GetComponent<Toggle>()!;
     }
 

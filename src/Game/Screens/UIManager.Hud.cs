@@ -54,6 +54,7 @@ public partial class UIManager : IInfoDisplay
     private Action<int, bool>? onMoneyChange;
     private Action<Order>? onOrder;
     private Action? onLanguageChanged;
+    private Action<DesktopSettings>? onDesktopChanged;
     private AIEmployee? shownCourier;
     private int cardsMade;
     private Action? onCourierProgress;
@@ -269,6 +270,9 @@ public partial class UIManager : IInfoDisplay
         EventManager.Orders.OnOrder += onOrder;
         onLanguageChanged ??= HideLines;
         Localization.LanguageChanged += onLanguageChanged;
+        // A new number format shows on the counter at once, not with the next payment.
+        onDesktopChanged ??= _ => OnMoneyChange(Save.ins.money, false);
+        DesktopSettings.OnChanged += onDesktopChanged;
     }
 
     // A line still up was written in the language before; it goes rather than stay in the old words.
@@ -292,6 +296,10 @@ public partial class UIManager : IInfoDisplay
         if (onLanguageChanged is not null)
         {
             Localization.LanguageChanged -= onLanguageChanged;
+        }
+        if (onDesktopChanged is not null)
+        {
+            DesktopSettings.OnChanged -= onDesktopChanged;
         }
         StopFollowingCourier();
     }
