@@ -6,7 +6,7 @@ using Shopfloor.Game.Framework;
 namespace Shopfloor.Game.Screens;
 
 /// <summary>Builds the in-game HUD under the UI root: money counter, menu button, message lines, courier indicator, offer panel, order list and order popup.</summary>
-internal static class HudBuilder
+public static class HudBuilder
 {
     public const float CardWidth = 360f;
     public const float CardHeight = 118f;
@@ -35,9 +35,12 @@ internal static class HudBuilder
         BuildLines(hud, root);
     }
 
-    private static void BuildMoney(UIManager hud, Transform parent)
+    private static void BuildMoney(UIManager hud, Transform parent) => hud.txtMoney = MoneyPanel(parent, "MoneyPanel", "txtMoney");
+
+    /// <summary>The money counter's panel in the top-left corner: a coin and the amount (the text, which is returned).</summary>
+    public static Text MoneyPanel(Transform parent, string panelName, string textName)
     {
-        Image panel = UiFactory.CreateImage("MoneyPanel", parent, Night, 36f);
+        Image panel = UiFactory.CreateImage(panelName, parent, Night, 36f);
         panel.rectTransform.Place(new Vector2(0f, 1f), new Vector2(28f, -28f), new Vector2(300f, 84f));
         panel.shadowColor = new Color(0f, 0f, 0f, 0.25f);
         panel.shadowOffset = new Vector2(0f, -5f);
@@ -46,12 +49,12 @@ internal static class HudBuilder
         coin.sprite = SpriteLibrary.Get("coin");
         coin.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(56f, 56f));
         coin.raycastTarget = false;
-        Text money = UIKit.Label("txtMoney", panel.transform, "0", 48f, Color.white, TextAnchor.MiddleLeft, bold: true);
+        Text money = UIKit.Label(textName, panel.transform, "0", 48f, Color.white, TextAnchor.MiddleLeft, bold: true);
         money.wrap = false;
         money.rectTransform.Fill();
         money.rectTransform.offsetMin = new Vector2(86f, 0f);
         money.rectTransform.offsetMax = new Vector2(-16f, 0f);
-        hud.txtMoney = money;
+        return money;
     }
 
     private static void BuildLines(UIManager hud, Transform root)

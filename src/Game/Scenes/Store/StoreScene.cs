@@ -416,25 +416,10 @@ public static class StoreScene
     {
         Canvas canvas = UiFactory.CreateCanvas("MoneyCanvas", 5);
         canvas.transform.SetParent(parent, false);
-        Image panel = UiFactory.CreateImage("Money", canvas.transform, new Color(0.11f, 0.14f, 0.21f, 0.88f), 36f);
-        panel.rectTransform.Place(new Vector2(0f, 1f), new Vector2(28f, -28f), new Vector2(300f, 84f));
-        panel.shadowColor = new Color(0f, 0f, 0f, 0.25f);
-        panel.shadowOffset = new Vector2(0f, -5f);
-        panel.raycastTarget = false;
-        Image coin = UiFactory.CreateImage("Coin", panel.transform, Color.Hex("#FFC94A"));
-        coin.sprite = SpriteLibrary.Get("coin");
-        coin.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(56f, 56f));
-        coin.raycastTarget = false;
-        Text text = UiFactory.CreateText("Amount", panel.transform, "0", 48f, Color.white, TextAnchor.MiddleLeft);
-        text.bold = true;
-        text.wrap = false;
-        text.rectTransform.Fill();
-        text.rectTransform.offsetMin = new Vector2(86f, 0f);
-        text.rectTransform.offsetMax = new Vector2(-16f, 0f);
-        text.raycastTarget = false;
+        Text text = HudBuilder.MoneyPanel(canvas.transform, "Money", "Amount");
         MoneyLabel label = canvas.gameObject.AddComponent<MoneyLabel>();
         label.txtMoney = text;
-        label.panel = panel.rectTransform;
+        label.panel = text.transform.parent!.GetComponent<RectTransform>();
         return label;
     }
 
