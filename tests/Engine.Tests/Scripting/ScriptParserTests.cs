@@ -7,7 +7,7 @@ namespace Shopfloor.Engine.Tests.Scripting;
 public class ScriptParserTests
 {
     [Fact]
-    public void Every_command_of_the_language_reads_back()
+    public void EveryCommandOfTheLanguageReadsBack()
     {
         List<ScriptCommand>? c = ScriptParser.Parse("""
             # a comment line
@@ -52,7 +52,7 @@ public class ScriptParserTests
     [InlineData("wait BtnCreate", "number of frames")]
     [InlineData("at 10 quit now", "unexpected words")]
     [InlineData("at 10", "command must follow")]
-    public void A_bad_line_is_an_error_naming_its_line(string bad, string why)
+    public void ABadLineIsAnErrorNamingItsLine(string bad, string why)
     {
         List<ScriptCommand>? c = ScriptParser.Parse("at 1 key W\n\n" + bad + "\nat 99 quit", "bad.txt", out string? error);
         Assert.Null(c);
@@ -61,7 +61,7 @@ public class ScriptParserTests
     }
 
     [Fact]
-    public void A_missing_file_is_an_error()
+    public void AMissingFileIsAnError()
     {
         Assert.Null(ScriptParser.Load(Path.Combine(Path.GetTempPath(), "no-such-script-" + Guid.NewGuid() + ".txt"), out string? error));
         Assert.Contains("cannot read script", error);

@@ -23,7 +23,7 @@ public class CameraShowControlTests
     [Theory]
     [InlineData("at 1 hold W 60")]
     [InlineData("at 1 hold Up 60")]
-    public void Holding_a_walk_key_during_a_camera_show_leaves_the_player_where_it_stands(string script)
+    public void HoldingAWalkKeyDuringACameraShowLeavesThePlayerWhereItStands(string script)
     {
         using var rig = new PlayerRig();
         GameManager game = new GameObject("Managers").AddComponent<GameManager>();

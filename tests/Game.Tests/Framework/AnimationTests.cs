@@ -24,7 +24,7 @@ public class AnimationTests
     [InlineData(false, 0f, false, 1f, 0.5f)]
     [InlineData(true, 0.5f, false, 1f, 0f)]
     [InlineData(true, 0.5f, true, 0.5f, 0f)]
-    public void Steps_join_or_follow_and_pause_only_when_played(bool join, float delay, bool hide, float alphaAtHalf, float alphaAtOneAndHalf)
+    public void StepsJoinOrFollowAndPauseOnlyWhenPlayed(bool join, float delay, bool hide, float alphaAtHalf, float alphaAtOneAndHalf)
     {
         using var rig = new PanelRig();
         RectTransform box = UIKit.Fill("Box", rig.Manager.transform);
@@ -50,7 +50,7 @@ public class AnimationTests
     }
 
     [Fact]
-    public void An_endless_idle_loop_runs_until_the_element_is_disabled_and_starts_once_per_show()
+    public void AnEndlessIdleLoopRunsUntilTheElementIsDisabledAndStartsOncePerShow()
     {
         using var rig = new PanelRig();
         RectTransform box = UIKit.Fill("Box", rig.Manager.transform);
@@ -78,7 +78,7 @@ public class AnimationTests
     [Theory]
     [InlineData(NavigationType.OnClick)]
     [InlineData(NavigationType.OnEnable)]
-    public void Navigation_asks_the_manager_for_the_panel_on_click_or_on_enable(NavigationType type)
+    public void NavigationAsksTheManagerForThePanelOnClickOrOnEnable(NavigationType type)
     {
         using var rig = new PanelRig();
         // Built under a switched-off holder, so the element wakes with its navigation set.

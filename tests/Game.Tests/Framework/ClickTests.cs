@@ -26,7 +26,7 @@ public class ClickTests
     [InlineData(1, true, 2)]
     [InlineData(2, true, 2)]
     [InlineData(1, false, 2)]
-    public void Click_event_fires_once_per_click_and_clicks_during_the_animation_are_ignored(int sequences, bool wait, int expected)
+    public void ClickEventFiresOncePerClickAndClicksDuringTheAnimationAreIgnored(int sequences, bool wait, int expected)
     {
         using var rig = new PanelRig();
         (UIElement element, List<string> calls) = Button(rig, e =>
@@ -43,7 +43,7 @@ public class ClickTests
     }
 
     [Fact]
-    public void A_second_click_while_locked_is_ignored_even_through_the_name()
+    public void ASecondClickWhileLockedIsIgnoredEvenThroughTheName()
     {
         using var rig = new PanelRig();
         (_, List<string> calls) = Button(rig, _ => { });
@@ -60,7 +60,7 @@ public class ClickTests
     [Theory]
     [InlineData(false, 0, 0)]
     [InlineData(true, 8, 12)]
-    public void Without_waiting_the_event_comes_with_the_click_with_waiting_when_the_animation_ends(bool wait, int min, int max)
+    public void WithoutWaitingTheEventComesWithTheClickWithWaitingWhenTheAnimationEnds(bool wait, int min, int max)
     {
         using var rig = new PanelRig();
         (UIElement element, List<string> calls) = Button(rig, e => e.waitForAnimation = wait);
@@ -72,7 +72,7 @@ public class ClickTests
     }
 
     [Fact]
-    public void A_toggle_raises_its_new_value_after_the_click()
+    public void AToggleRaisesItsNewValueAfterTheClick()
     {
         using var rig = new PanelRig();
         UIElement toggle = UIKit.Toggle("toggleTest", rig.Manager.transform, "T", false, new Vector2(300f, 60f));
@@ -85,7 +85,7 @@ public class ClickTests
     }
 
     [Fact]
-    public void Keyboard_focus_and_enter_press_the_button()
+    public void KeyboardFocusAndEnterPressTheButton()
     {
         using var rig = new PanelRig();
         (_, List<string> calls) = Button(rig, _ => { });

@@ -5,7 +5,7 @@ namespace Shopfloor.Game.Tests.Framework;
 public class DialogBoxTests
 {
     [Fact]
-    public void A_request_while_a_dialog_is_open_is_dropped_and_one_after_closing_opens_at_once()
+    public void ARequestWhileADialogIsOpenIsDroppedAndOneAfterClosingOpensAtOnce()
     {
         using var rig = new PanelRig();
         rig.Manager.ShowMessage("first", "One");
@@ -24,7 +24,7 @@ public class DialogBoxTests
     }
 
     [Fact]
-    public void Destroy_last_runs_the_close_action_once_and_never_the_one_of_an_earlier_dialog()
+    public void DestroyLastRunsTheCloseActionOnceAndNeverTheOneOfAnEarlierDialog()
     {
         using var rig = new PanelRig();
         int closed = 0;
@@ -42,7 +42,7 @@ public class DialogBoxTests
     }
 
     [Fact]
-    public void Disable_close_hides_the_close_button_and_the_action_button_takes_its_label()
+    public void DisableCloseHidesTheCloseButtonAndTheActionButtonTakesItsLabel()
     {
         using var rig = new PanelRig();
         int ok = 0;
@@ -59,7 +59,7 @@ public class DialogBoxTests
     }
 
     [Fact]
-    public void A_template_that_is_not_registered_is_logged_and_opens_nothing()
+    public void ATemplateThatIsNotRegisteredIsLoggedAndOpensNothing()
     {
         using var rig = new PanelRig();
         rig.Manager.ShowDialog("Fancy", "x");

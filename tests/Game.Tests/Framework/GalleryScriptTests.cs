@@ -7,7 +7,7 @@ namespace Shopfloor.Game.Tests.Framework;
 public class GalleryScriptTests
 {
     [Fact]
-    public void A_click_by_name_presses_the_button()
+    public void AClickByNamePressesTheButton()
     {
         using var rig = new ScreenRig();
         rig.World.Load(UiGalleryScene.SceneName);
@@ -21,7 +21,7 @@ public class GalleryScriptTests
     }
 
     [Fact]
-    public void A_yes_no_dialog_shows_its_text_and_yes_runs_its_action_once()
+    public void AYesNoDialogShowsItsTextAndYesRunsItsActionOnce()
     {
         using var rig = new ScreenRig();
         rig.World.Load(UiGalleryScene.SceneName);
@@ -48,7 +48,7 @@ public class GalleryScriptTests
     }
 
     [Fact]
-    public void The_close_button_runs_the_close_action_once_even_when_clicked_again_while_it_fades()
+    public void TheCloseButtonRunsTheCloseActionOnceEvenWhenClickedAgainWhileItFades()
     {
         using var rig = new ScreenRig();
         rig.World.Load(UiGalleryScene.SceneName);
@@ -67,7 +67,7 @@ public class GalleryScriptTests
     }
 
     [Fact]
-    public void A_wait_that_runs_out_fails_the_script_naming_its_line()
+    public void AWaitThatRunsOutFailsTheScriptNamingItsLine()
     {
         using var rig = new ScreenRig();
         rig.World.Load(UiGalleryScene.SceneName);
@@ -77,7 +77,7 @@ public class GalleryScriptTests
     }
 
     [Fact]
-    public void Commands_after_a_wait_count_from_the_frame_it_ended()
+    public void CommandsAfterAWaitCountFromTheFrameItEnded()
     {
         using var rig = new ScreenRig();
         rig.World.Load(UiGalleryScene.SceneName);
@@ -100,7 +100,7 @@ public class GalleryScriptTests
     [InlineData("BtnShowYesNo", "key Enter", UiGalleryScene.YesLine)]
     [InlineData("BtnShowYesNo", "key Escape", UiGalleryScene.CloseLine)]
     [InlineData("BtnShowAction", "key Space", UiGalleryScene.OkLine)]
-    public void The_keyboard_answers_a_dialog(string opener, string key, string line)
+    public void TheKeyboardAnswersADialog(string opener, string key, string line)
     {
         using var rig = new ScreenRig();
         rig.World.Load(UiGalleryScene.SceneName);
@@ -118,7 +118,7 @@ public class GalleryScriptTests
     }
 
     [Fact]
-    public void Escape_hides_the_queued_popups_one_by_one()
+    public void EscapeHidesTheQueuedPopupsOneByOne()
     {
         using var rig = new ScreenRig();
         rig.World.Load(UiGalleryScene.SceneName);
@@ -141,7 +141,7 @@ public class GalleryScriptTests
     }
 
     [Fact]
-    public void Typed_text_goes_into_the_clicked_input_field_and_the_tree_reports_values()
+    public void TypedTextGoesIntoTheClickedInputFieldAndTheTreeReportsValues()
     {
         using var rig = new ScreenRig();
         rig.World.Load(UiGalleryScene.SceneName);

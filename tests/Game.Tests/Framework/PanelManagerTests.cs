@@ -14,7 +14,7 @@ public class PanelManagerTests
     [InlineData("Home|PopA|Shop", "Shop", "Shop")]
     [InlineData("Home|Nope", "Home", "Home")]
     [InlineData("Home|Shop|Home", "Home", "Home")]
-    public void Show_panel_keeps_popups_over_a_panel_and_replaces_panels(string requests, string loaded, string shown)
+    public void ShowPanelKeepsPopupsOverAPanelAndReplacesPanels(string requests, string loaded, string shown)
     {
         using var rig = new PanelRig();
         foreach (string name in requests.Split('|'))
@@ -27,7 +27,7 @@ public class PanelManagerTests
     }
 
     [Fact]
-    public void An_unknown_name_is_logged_and_remembered_so_a_repeat_is_ignored()
+    public void AnUnknownNameIsLoggedAndRememberedSoARepeatIsIgnored()
     {
         using var rig = new PanelRig();
         rig.Manager.ShowPanel("Nope");
@@ -38,7 +38,7 @@ public class PanelManagerTests
     }
 
     [Fact]
-    public void A_repeat_of_the_last_request_is_ignored_until_a_release_empties_it()
+    public void ARepeatOfTheLastRequestIsIgnoredUntilAReleaseEmptiesIt()
     {
         using var rig = new PanelRig();
         rig.Manager.ShowPanel("PopA");
@@ -53,7 +53,7 @@ public class PanelManagerTests
     }
 
     [Fact]
-    public void A_child_index_shows_only_that_child()
+    public void AChildIndexShowsOnlyThatChild()
     {
         using var rig = new PanelRig();
         rig.Manager.ShowPanel("Tabs", 2);
@@ -63,7 +63,7 @@ public class PanelManagerTests
     }
 
     [Fact]
-    public void Loaded_and_destroy_callbacks_get_the_instance_and_its_end()
+    public void LoadedAndDestroyCallbacksGetTheInstanceAndItsEnd()
     {
         using var rig = new PanelRig();
         GameObject? loaded = null;
@@ -77,7 +77,7 @@ public class PanelManagerTests
     }
 
     [Fact]
-    public void A_panel_waits_its_delay_before_it_shows()
+    public void APanelWaitsItsDelayBeforeItShows()
     {
         using var rig = new PanelRig();
         rig.Manager.ShowPanel("Home", wait: 0.5f);

@@ -9,7 +9,7 @@ public class PopupQueueTests
     [Theory]
     [InlineData(2)]
     [InlineData(3)]
-    public void Queued_popups_show_one_at_a_time_in_request_order(int count)
+    public void QueuedPopupsShowOneAtATimeInRequestOrder(int count)
     {
         using var rig = new PanelRig();
         string[] names = ["PopA", "PopB", "PopC"];
@@ -29,7 +29,7 @@ public class PopupQueueTests
     }
 
     [Fact]
-    public void A_second_request_for_a_waiting_popup_adds_nothing()
+    public void ASecondRequestForAWaitingPopupAddsNothing()
     {
         using var rig = new PanelRig();
         rig.Manager.ShowPanel("PopA");
@@ -41,7 +41,7 @@ public class PopupQueueTests
     }
 
     [Fact]
-    public void A_forced_popup_shows_over_the_visible_one_and_joins_the_list()
+    public void AForcedPopupShowsOverTheVisibleOneAndJoinsTheList()
     {
         using var rig = new PanelRig();
         rig.Manager.ShowPanel("PopA");
@@ -55,7 +55,7 @@ public class PopupQueueTests
 
     // A popup destroyed on screen (its panel released, say) must not hold the others back for good.
     [Fact]
-    public void A_destroyed_popup_on_screen_lets_the_next_one_show()
+    public void ADestroyedPopupOnScreenLetsTheNextOneShow()
     {
         using var rig = new PanelRig();
         rig.Manager.ShowPanel("PopA");

@@ -21,7 +21,7 @@ public class ScriptRunTests
     [InlineData("at 10 jump", 2)]
     [InlineData("wait BtnNeverThere 20", 3)]
     [InlineData("at 5 click BtnNeverThere", 3)]
-    public void A_headless_script_run_ends_with_the_exit_code_of_how_it_went(string script, int expected)
+    public void AHeadlessScriptRunEndsWithTheExitCodeOfHowItWent(string script, int expected)
     {
         using var run = new Run();
         (int exit, string log) = run.Start(script, "--headless", "--scene", UiGalleryScene.SceneName);
@@ -34,7 +34,7 @@ public class ScriptRunTests
     }
 
     [Fact]
-    public void In_the_window_a_yes_no_dialog_dumps_with_its_text_and_closes_on_yes()
+    public void InTheWindowAYesNoDialogDumpsWithItsTextAndClosesOnYes()
     {
         if (!RaylibHost.HasDisplay)
         {

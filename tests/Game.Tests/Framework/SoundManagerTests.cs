@@ -38,14 +38,14 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void In_order_clips_wrap_around()
+    public void InOrderClipsWrapAround()
     {
         using var world = new GameWorld();
         Assert.Equal(["a", "b", "c", "a", "b"], Plays(Manager(), "Three", 5));
     }
 
     [Fact]
-    public void Random_clips_play_each_once_per_round_over_many_plays()
+    public void RandomClipsPlayEachOncePerRoundOverManyPlays()
     {
         using var world = new GameWorld();
         SoundManager m = Manager();
@@ -60,7 +60,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void Sound_off_gives_no_source_and_an_unknown_name_a_silent_one_with_a_log_line()
+    public void SoundOffGivesNoSourceAndAnUnknownNameASilentOneWithALogLine()
     {
         using var world = new GameWorld();
         Prefs.Current = world.Sandbox.OpenStore();
@@ -79,7 +79,7 @@ public class SoundManagerTests
     [InlineData("", "en")]
     [InlineData("TR", "tr")]
     [InlineData("DE", "tr")]
-    public void A_localised_entry_plays_its_language_or_its_first_set(string language, string expected)
+    public void ALocalisedEntryPlaysItsLanguageOrItsFirstSet(string language, string expected)
     {
         using var world = new GameWorld();
         var names = new List<string>();
@@ -88,7 +88,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void A_one_shot_source_goes_away_when_its_clip_ends()
+    public void AOneShotSourceGoesAwayWhenItsClipEnds()
     {
         using var world = new GameWorld();
         SoundManager m = Manager();
@@ -101,7 +101,7 @@ public class SoundManagerTests
 
     // The playlist keeps going after the scene that started it is gone; a second start while it plays does nothing.
     [Fact]
-    public void Music_survives_a_scene_load_and_moves_to_the_next_clip()
+    public void MusicSurvivesASceneLoadAndMovesToTheNextClip()
     {
         using var world = new GameWorld();
         SceneManager.Register("SoundA", _ => Manager("SoundA"));
@@ -127,7 +127,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void Music_off_stops_it_at_once_and_on_again_does_not_restart_it()
+    public void MusicOffStopsItAtOnceAndOnAgainDoesNotRestartIt()
     {
         using var world = new GameWorld();
         Prefs.Current = world.Sandbox.OpenStore();

@@ -13,7 +13,7 @@ namespace Shopfloor.Game.Tests.Framework;
 public class UIManagerTests
 {
     [Fact]
-    public void The_game_scene_stores_the_running_version_and_logs_the_change_once()
+    public void TheGameSceneStoresTheRunningVersionAndLogsTheChangeOnce()
     {
         using var world = new GameWorld();
         world.Load(GameScenes.GameScene);
@@ -29,7 +29,7 @@ public class UIManagerTests
     }
 
     [Fact]
-    public void The_controller_wires_the_order_and_staff_hooks_and_order_sounds_play_by_name()
+    public void TheControllerWiresTheOrderAndStaffHooksAndOrderSoundsPlayByName()
     {
         using var world = new GameWorld();
         StoreScene.Register();
@@ -50,7 +50,7 @@ public class UIManagerTests
     }
 
     [Fact]
-    public void The_tree_of_a_new_game_at_frame_700_shows_the_saved_money()
+    public void TheTreeOfANewGameAtFrame700ShowsTheSavedMoney()
     {
         using var rig = new ScreenRig();
         StoreScene.Register();

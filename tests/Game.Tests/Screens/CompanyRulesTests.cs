@@ -17,7 +17,7 @@ public class CompanyRulesTests
     [InlineData("ABCDEFGHIJKLMNOPQRSTUVW😀", "ABCDEFGHIJKLMNOPQRSTUVW")]
     [InlineData("ABCDEFGHIJKLMNOPQRSTUV😀", "ABCDEFGHIJKLMNOPQRSTUV😀")]
     [InlineData(null, "")]
-    public void A_name_field_keeps_letters_digits_and_punctuation_up_to_the_limit(string? typed, string kept)
+    public void ANameFieldKeepsLettersDigitsAndPunctuationUpToTheLimit(string? typed, string kept)
     {
         string clean = CompanyName.Clean(typed);
 
@@ -26,7 +26,7 @@ public class CompanyRulesTests
     }
 
     [Fact]
-    public void An_unpaired_surrogate_half_is_dropped()
+    public void AnUnpairedSurrogateHalfIsDropped()
     {
         Assert.Equal("bad  half", CompanyName.Clean("bad \uD800 half"));
     }
@@ -36,14 +36,14 @@ public class CompanyRulesTests
     [InlineData("   ", true)]
     [InlineData("\t\n", true)]
     [InlineData(" a ", false)]
-    public void Blank_names_are_missing_and_stored_names_are_trimmed(string name, bool missing)
+    public void BlankNamesAreMissingAndStoredNamesAreTrimmed(string name, bool missing)
     {
         Assert.Equal(missing, CompanyName.IsMissing(CompanyName.ForSave(name)));
         Assert.Equal("A", CompanyName.ForSave("  A  "));
     }
 
     [Fact]
-    public void A_long_name_from_an_old_save_is_shown_shortened()
+    public void ALongNameFromAnOldSaveIsShownShortened()
     {
         string old = new('M', 60);
 
@@ -55,7 +55,7 @@ public class CompanyRulesTests
     }
 
     [Fact]
-    public void The_players_country_comes_first_then_the_rest_by_name_without_inactive_ones_or_id_0()
+    public void ThePlayersCountryComesFirstThenTheRestByNameWithoutInactiveOnesOrId0()
     {
         AssetCountry[] all =
         [
@@ -85,7 +85,7 @@ public class CompanyRulesTests
     [InlineData(12f, 5)]
     [InlineData(-1f, 0)]
     [InlineData(float.NaN, 0)]
-    public void A_score_shows_its_value_rounded_up_in_stars(float score, int stars)
+    public void AScoreShowsItsValueRoundedUpInStars(float score, int stars)
     {
         Assert.Equal(stars, UICompany.StarCount(score));
     }
@@ -95,13 +95,13 @@ public class CompanyRulesTests
     [InlineData(1, 3, "men3")]
     [InlineData(0, 16, "woman16")]
     [InlineData(1, 15, "men15")]
-    public void A_customer_wears_the_skin_of_their_gender_and_avatar(int gender, int avatar, string skin)
+    public void ACustomerWearsTheSkinOfTheirGenderAndAvatar(int gender, int avatar, string skin)
     {
         Assert.Equal(skin, CustomerPortrait.SkinName(gender, avatar));
     }
 
     [Fact]
-    public void Women_and_men_pictures_differ_and_each_is_painted_once()
+    public void WomenAndMenPicturesDifferAndEachIsPaintedOnce()
     {
         using var content = new Core.ContentRoot();
         Engine.UI.Sprite? woman = CustomerPortrait.Get("woman2");

@@ -49,7 +49,7 @@ public sealed class CompanyScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_company_typed_picked_and_created_is_saved_and_the_game_opens_on_it()
+    public void ACompanyTypedPickedAndCreatedIsSavedAndTheGameOpensOnIt()
     {
         rig.Open();
         ScriptDriver driver = rig.Screen.Play(PickTurkey + "\n" + """
@@ -79,7 +79,7 @@ public sealed class CompanyScreenTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_city_create_says_what_is_missing_and_saves_no_company()
+    public void WithoutACityCreateSaysWhatIsMissingAndSavesNoCompany()
     {
         rig.Open();
         ScriptDriver driver = rig.Screen.Play(PickTurkey + "\n" + PickColours + "\n" + """
@@ -96,7 +96,7 @@ public sealed class CompanyScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_picked_colour_recolours_the_store_at_once_and_the_other_stays()
+    public void APickedColourRecoloursTheStoreAtOnceAndTheOtherStays()
     {
         rig.Open();
         LevelManager levels = LevelManager.ins!;
@@ -118,7 +118,7 @@ public sealed class CompanyScreenTests : IDisposable
     }
 
     [Fact]
-    public void Editing_after_a_scene_start_without_both_colours_again_says_what_is_missing()
+    public void EditingAfterASceneStartWithoutBothColoursAgainSaysWhatIsMissing()
     {
         HudRig.FoundCompany("Kuzey Market", 2, 5);
         rig.Open();
@@ -136,7 +136,7 @@ public sealed class CompanyScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_company_screen_counts_the_city_and_shows_its_score_in_stars()
+    public void TheCompanyScreenCountsTheCityAndShowsItsScoreInStars()
     {
         HudRig.FoundCompany();
         Save.City city = Save.ins.company.GetSelectedCity()!;

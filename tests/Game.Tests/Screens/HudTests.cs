@@ -12,7 +12,7 @@ namespace Shopfloor.Game.Tests.Screens;
 public class HudTests
 {
     [Fact]
-    public void Without_a_company_only_the_creation_screen_shows_and_the_site_waits()
+    public void WithoutACompanyOnlyTheCreationScreenShowsAndTheSiteWaits()
     {
         using HudRig rig = new HudRig().Open();
 
@@ -24,7 +24,7 @@ public class HudTests
     }
 
     [Fact]
-    public void With_a_company_the_game_opens_on_its_site()
+    public void WithACompanyTheGameOpensOnItsSite()
     {
         using var rig = new HudRig();
         HudRig.FoundCompany();
@@ -38,7 +38,7 @@ public class HudTests
     }
 
     [Fact]
-    public void A_headless_game_founds_its_own_company_and_plays()
+    public void AHeadlessGameFoundsItsOwnCompanyAndPlays()
     {
         using HudRig rig = new HudRig(foundCompany: true).Open();
 
@@ -48,7 +48,7 @@ public class HudTests
     }
 
     [Fact]
-    public void The_money_counter_shows_plain_digits_at_once_and_counts_up_with_dots_from_the_last_value()
+    public void TheMoneyCounterShowsPlainDigitsAtOnceAndCountsUpWithDotsFromTheLastValue()
     {
         using var rig = new HudRig();
         HudRig.FoundCompany();
@@ -77,7 +77,7 @@ public class HudTests
     }
 
     [Fact]
-    public void An_order_card_shows_waiting_without_a_timer_then_the_customer_rows_and_timer_when_active()
+    public void AnOrderCardShowsWaitingWithoutATimerThenTheCustomerRowsAndTimerWhenActive()
     {
         using var rig = new HudRig();
         HudRig.FoundCompany();
@@ -110,7 +110,7 @@ public class HudTests
     }
 
     [Fact]
-    public void A_card_opens_the_order_popup_with_what_the_order_earns()
+    public void ACardOpensTheOrderPopupWithWhatTheOrderEarns()
     {
         using var rig = new HudRig();
         HudRig.FoundCompany();
@@ -132,7 +132,7 @@ public class HudTests
     }
 
     [Fact]
-    public void Hiding_the_offer_still_binds_its_button_anew()
+    public void HidingTheOfferStillBindsItsButtonAnew()
     {
         using var rig = new HudRig();
         HudRig.FoundCompany();
@@ -149,7 +149,7 @@ public class HudTests
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
-    public void The_money_shake_moves_the_counter_and_vibrates_only_when_vibration_is_on(bool vibration, int vibrations)
+    public void TheMoneyShakeMovesTheCounterAndVibratesOnlyWhenVibrationIsOn(bool vibration, int vibrations)
     {
         using var rig = new HudRig();
         HudRig.FoundCompany();
@@ -173,7 +173,7 @@ public class HudTests
     }
 
     [Fact]
-    public void The_floors_messages_reach_the_info_line_and_it_hides_itself()
+    public void TheFloorsMessagesReachTheInfoLineAndItHidesItself()
     {
         using var rig = new HudRig();
         HudRig.FoundCompany();

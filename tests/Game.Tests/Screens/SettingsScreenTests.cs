@@ -42,7 +42,7 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
-    public void Sound_switched_off_stays_off_after_a_restart_and_no_effect_plays()
+    public void SoundSwitchedOffStaysOffAfterARestartAndNoEffectPlays()
     {
         rig.Open();
         EventManager.Settings.OnSettingsChanged += changes.Add;
@@ -77,7 +77,7 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
-    public void Vibration_switched_on_gives_one_vibration_and_quality_set_to_its_value_leaves_the_frame_rate()
+    public void VibrationSwitchedOnGivesOneVibrationAndQualitySetToItsValueLeavesTheFrameRate()
     {
         Save.ins.settings.vibrationStatus = false;
         rig.Open();
@@ -97,7 +97,7 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
-    public void Turkish_picked_in_the_list_changes_the_pause_menu_at_once_and_is_kept()
+    public void TurkishPickedInTheListChangesThePauseMenuAtOnceAndIsKept()
     {
         rig.Open();
         UISettings screen = OpenScreen();
@@ -118,7 +118,7 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
-    public void Desktop_rows_write_their_own_record_and_apply_at_once()
+    public void DesktopRowsWriteTheirOwnRecordAndApplyAtOnce()
     {
         rig.Open();
         UISettings screen = OpenScreen();
