@@ -233,7 +233,8 @@ public class TutorialModuleBase
             return new Vector2(own.width, own.height) + new Vector2(50f, 50f);
         }
         float width = MathF.Min(text.preferredWidth, 700f);
-        t.sizeDelta = new Vector2(width, own.height);
+        // The text fills the box inside a margin, so the box is measured at its final width first.
+        t.sizeDelta = new Vector2(width + 50f, own.height);
         return new Vector2(width, text.preferredHeight) + new Vector2(50f, 50f);
     }
 }

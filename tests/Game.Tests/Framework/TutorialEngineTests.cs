@@ -226,4 +226,19 @@ public sealed class TutorialEngineTests : IDisposable
         // Overlay 100 × 50, target 120 × 100.
         Assert.Equal(new Vector2(x, y), TutorialModuleBase.PlacementOffset(placement, new Vector2(100f, 50f), new Vector2(120f, 100f)));
     }
+
+    [Fact]
+    public void ATextBoxIsMeasuredAtItsTextsPreferredSizePlusFiftyBeforeItIsPlaced()
+    {
+        var step = new TutorialFile.Step { name = "Box", trigger = TriggerType.Condition, conditionEvent = "Next", textBox = new TutorialFile.Module { text = "Carry the stock to the shelf.", target = "BtnGo", placementType = PlacementType.Top } };
+        TutorialManager manager = Build(TutorialShowType.ShowOneTime, step);
+        RectTransform box = manager.textBoxInstance!.GetComponent<RectTransform>()!;
+        Text text = box.GetComponentInChildren<Text>()!;
+        Assert.Equal("Carry the stock to the shelf.", text.text);
+        Assert.Equal(MathF.Min(text.preferredWidth, 700f) + 50f, box.sizeDelta.X, 1);
+        Assert.Equal(text.preferredHeight + 50f, box.sizeDelta.Y, 1);
+        // Above its target: the box's centre sits half the target's and half its own height higher.
+        Rect target = button.GetComponent<RectTransform>()!.canvasRect;
+        Assert.Equal(-(target.y + target.height * 0.5f) + target.height * 0.5f + box.sizeDelta.Y * 0.5f, box.anchoredPosition.Y, 1);
+    }
 }
