@@ -1,4 +1,5 @@
 using Shopfloor.Game.Framework;
+using Shopfloor.Game.Orders.Couriers;
 
 namespace Shopfloor.Game.Screens;
 
@@ -22,7 +23,15 @@ public partial class UIManager
     }
 
     // The check waits for the first run: the store and its level manager are built after this controller.
-    partial void OnStartScreens() => CheckCompanyCreated();
+    partial void OnStartScreens()
+    {
+        CheckCompanyCreated();
+        // The customers' cheer at a paid order gives a medium vibration, as the floor asks for one.
+        foreach (CustomerController customers in FindObjectsOfType<CustomerController>(includeInactive: true))
+        {
+            customers.mediumVibration ??= VibrationMedium;
+        }
+    }
 
     partial void OnDestroyScreens() => UnsubscribeHud();
 }
