@@ -35,7 +35,7 @@ public class SimulationBenchmarks
         folder = Path.Combine(Path.GetTempPath(), "shopfloor-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         host = new HeadlessHost(seed: 4);
-        GameBoot.Start(new GameBootOptions { DataFolder = folder, OpenAll = true, Staff = Staffed });
+        GameBoot.Start(new GameBootOptions { DataFolder = folder, OpenAll = true, Staff = Staffed, Unattended = true });
         SceneManager.LoadScene(GameScenes.GameScene);
         // The zones open, the shelves fill, the first trucks arrive and the first orders are under way.
         host.RunFor(60f);

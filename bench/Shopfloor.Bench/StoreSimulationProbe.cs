@@ -26,12 +26,9 @@ public static class StoreSimulationProbe
         host.Loop.LayoutOnDemand = true;
         Logger.ToConsole = false;
         Directory.CreateDirectory(dataFolder);
-        GameBoot.Start(new GameBootOptions { DataFolder = dataFolder, Bot = bot, OpenAll = openAll });
+        // As the desktop's headless run: nobody at the screen unless the autopilot plays (it answers popups itself).
+        GameBoot.Start(new GameBootOptions { DataFolder = dataFolder, Bot = bot, OpenAll = openAll, Unattended = !bot });
         GameBoot.LoadFirstScene(null);
-        // Nobody sits at a headless store: its popups (the completion popup pauses the game) are answered as a player would.
-        var answers = new GameObject("PopupAnswers");
-        answers.AddComponent<PopupDismisser>();
-        EngineObject.DontDestroyOnLoad(answers);
         host.RunFor(warmUp);
         return host;
     }

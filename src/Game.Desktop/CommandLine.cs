@@ -218,6 +218,8 @@ public sealed class CommandLine
         DataFolder = DataFolder.Resolve(DataDir),
         Bot = Bot,
         FoundCompany = Headless,
+        // The autopilot answers popups as a player does; a script answers its own.
+        Unattended = Headless && Script is null && !Bot,
         OpenAll = Extra.Contains(StoreScene.OpenAllSwitch),
         CloudFolder = CloudDir,
         ForceCrash = DebugCrash,

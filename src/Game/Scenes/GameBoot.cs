@@ -59,6 +59,14 @@ public static class GameBoot
             TutorialScene.Register();
             TutorialScene.Register();
         }
+        if (GameLoop.Current is { } loop)
+        {
+            loop.GetSystem<Attendance>().Unattended = options.Unattended;
+        }
+        if (options.Unattended)
+        {
+            Logger.Info("Nobody at the screen: popups that stop the game until answered are not shown");
+        }
         LevelManager.openAll = options.OpenAll;
         StoreScene.foundCompany = options.FoundCompany;
         SiteScene.Register();

@@ -15,6 +15,12 @@ public sealed record GameBootOptions
     /// </summary>
     public bool FoundCompany { get; init; } = true;
 
+    /// <summary>
+    /// Nobody answers the screen (a headless run without a script or the autopilot): popups that stop the game
+    /// until answered are not shown (see <see cref="Core.Attendance"/>).
+    /// </summary>
+    public bool Unattended { get; init; }
+
     /// <summary>Debug: every zone of the store opens at once.</summary>
     public bool OpenAll { get; init; }
 

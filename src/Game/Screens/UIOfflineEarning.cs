@@ -62,6 +62,13 @@ public class UIOfflineEarning : Component
         {
             return;
         }
+        if (Attendance.NobodyAtScreen)
+        {
+            // The popup would stop the game with nobody to close it: the time away is paid without the bonus offer.
+            Save.AddMoney(oflineEarnAmount, true);
+            Log.Normal("Offline Earnings: " + oflineEarnAmount + " Hours: " + hours + ", paid without the popup");
+            return;
+        }
         closing = false;
         uiBonus?.gameObject.SetActive(false);
         btnCollect?.SetActive(false);

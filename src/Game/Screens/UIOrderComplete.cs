@@ -58,7 +58,8 @@ public class UIOrderComplete : Component
         {
             return true;
         }
-        if (order is null)
+        // Nobody would close it, and the game stands still while it is open.
+        if (order is null || Attendance.NobodyAtScreen)
         {
             return false;
         }

@@ -14,7 +14,8 @@ namespace Shopfloor.Game.Tests.Core;
 /// </summary>
 internal sealed class GameWorld : IDisposable
 {
-    public GameWorld()
+    /// <param name="unattended">Nobody at the screen, as in a headless run without a script or the autopilot.</param>
+    public GameWorld(bool unattended = false)
     {
         Content = new ContentRoot();
         Sandbox = new SaveSandbox();
@@ -22,7 +23,7 @@ internal sealed class GameWorld : IDisposable
         ResetStatics();
         Host = new HeadlessHost(seed: 1);
         // The game's own start-up; the sandbox owns the data folder's store and the log, tests add the store they need.
-        GameBoot.Start(new GameBootOptions { DataFolder = Sandbox.Folder, Language = "en", Store = false, LogFile = false, OpenPreferences = false });
+        GameBoot.Start(new GameBootOptions { DataFolder = Sandbox.Folder, Language = "en", Store = false, LogFile = false, OpenPreferences = false, Unattended = unattended });
     }
 
     public ContentRoot Content { get; }

@@ -12,9 +12,9 @@ namespace Shopfloor.Game.Tests.Framework;
 /// </summary>
 internal sealed class ScreenRig : IDisposable
 {
-    public ScreenRig()
+    public ScreenRig(bool unattended = false)
     {
-        World = new GameWorld();
+        World = new GameWorld(unattended);
     }
 
     public GameWorld World { get; }

@@ -16,9 +16,9 @@ namespace Shopfloor.Game.Tests.Screens;
 /// </summary>
 internal sealed class HudRig : IDisposable
 {
-    public HudRig(bool foundCompany = false)
+    public HudRig(bool foundCompany = false, bool unattended = false)
     {
-        Screen = new ScreenRig();
+        Screen = new ScreenRig(unattended);
         StoreScene.Register();
         StoreScene.foundCompany = foundCompany;
         Haptics.ResetCount();
