@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Text;
 using Shopfloor.Engine;
 using Shopfloor.Engine.Content;
+using Shopfloor.Engine.Hosting;
 using Shopfloor.Engine.Routines;
 using Shopfloor.Game.Core;
 
@@ -502,12 +503,23 @@ public class SocialManager : Singleton<SocialManager>, IGameServices, ICloudSave
         callback?.Invoke(adopted);
     }
 
-    /// <summary>Runs <paramref name="work"/> on a worker and hands its result (or an error text) back on the main thread.</summary>
+    /// <summary>
+    /// Runs <paramref name="work"/> on a worker and hands its result (or an error text) back on the main thread, on
+    /// the next frame at the earliest. A loop nobody draws waits for the worker on that frame (within the time
+    /// limit): its frames are virtual and pass in microseconds, so otherwise how fast the disk answers would pick the
+    /// frame the game goes on at, and one seed would not give one game. A drawn loop keeps its frames coming.
+    /// </summary>
     private IEnumerator Bounded<T>(Func<T> work, Action<T?, string?> done)
     {
         Task<T> task = Task.Run(work);
         // Wall time on purpose: a hung share does not answer in game time either.
         var watch = Stopwatch.StartNew();
+        yield return null;
+        if (!GameLoop.Drawn && !task.IsCompleted)
+        {
+            double left = Math.Max(0.0, readTimeout - watch.Elapsed.TotalSeconds);
+            ((IAsyncResult)task).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(left));
+        }
         while (!task.IsCompleted)
         {
             if (watch.Elapsed.TotalSeconds > readTimeout)

@@ -235,6 +235,33 @@ public sealed class CloudSaveTests
         }
     }
 
+    [Fact]
+    public void OnTheHeadlessHostTheFetchAnswersOnTheSameFrameHoweverFastTheFolderIs()
+    {
+        // A seeded headless run must play one game: the frame the start-up goes on at may not follow the disk.
+        int quick = FramesToAdopt(TimeSpan.Zero);
+        int slow = FramesToAdopt(TimeSpan.FromMilliseconds(40));
+
+        Assert.Equal(quick, slow);
+    }
+
+    private static int FramesToAdopt(TimeSpan delay)
+    {
+        using var files = new FaultyFiles { Delay = delay };
+        using var rig = new ServiceRig(files: files);
+        File.WriteAllText(rig.SlotPath, ServiceRig.CloudRecordText(money: 500));
+        bool? adopted = null;
+        rig.Social.FetchCloudData(a => adopted = a);
+        int frames = 0;
+        while (adopted is null && frames < 100_000)
+        {
+            rig.World.Host.Step();
+            frames++;
+        }
+        Assert.True(adopted, $"no answer in {frames} frames");
+        return frames;
+    }
+
     private static void StartWithCloud(GameWorld world, string cloud)
     {
         Settings.Shared.gameServicesEnabled = true;

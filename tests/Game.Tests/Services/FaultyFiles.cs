@@ -13,8 +13,12 @@ internal sealed class FaultyFiles : ICloudFiles, IDisposable
     public int ListFailures;
     public int Writes;
 
+    /// <summary>How long the folder takes to answer a probe, a listing or a read (within the time limit).</summary>
+    public TimeSpan Delay;
+
     public bool Probe(string folder, out string reason)
     {
+        Thread.Sleep(Delay);
         if (ReadOnly)
         {
             reason = $"{folder} is not writable (Read-only file system)";
@@ -25,6 +29,7 @@ internal sealed class FaultyFiles : ICloudFiles, IDisposable
 
     public IReadOnlyList<(string Name, DateTime ModifiedUtc)> List(string folder)
     {
+        Thread.Sleep(Delay);
         if (ListFailures > 0)
         {
             ListFailures--;
@@ -35,6 +40,7 @@ internal sealed class FaultyFiles : ICloudFiles, IDisposable
 
     public byte[] Read(string path)
     {
+        Thread.Sleep(Delay);
         if (HangReads)
         {
             release.Wait(TimeSpan.FromSeconds(30));
