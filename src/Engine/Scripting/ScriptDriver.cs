@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Shopfloor.Engine.Input;
 using Shopfloor.Engine.UI;
@@ -146,7 +147,7 @@ public sealed class ScriptDriver : IInputBackend
                         : $"only {found.Count} visible elements named \"{c.name}\" take clicks");
                     return;
                 }
-                Press(found[c.index - 1].rect.center);
+                ClickElement(c, found[c.index - 1]);
                 break;
             case ScriptCommandKind.Type:
                 pendingText.AddRange(c.text);
@@ -168,6 +169,26 @@ public sealed class ScriptDriver : IInputBackend
                 Stop(0);
                 break;
         }
+    }
+
+    // The middle of the part that can be seen (a row half out of a scroll view's viewport is clicked on its visible
+    // strip), and only when a click there reaches the element rather than something over it.
+    private void ClickElement(ScriptCommand c, UiTreeEntry target)
+    {
+        Vector2 at = target.shown.center;
+        GameObject? hit = EventSystem.current?.Raycast(at);
+        for (Transform? t = hit?.transform; t is not null; t = t.parent)
+        {
+            if (t.gameObject == target.gameObject)
+            {
+                Press(at);
+                return;
+            }
+        }
+        string where = string.Create(CultureInfo.InvariantCulture, $"({at.X:0.#}, {at.Y:0.#})");
+        Fail(c, hit is null
+            ? $"a click at {where}, the middle of the visible part of \"{c.name}\", reaches nothing"
+            : $"a click at {where}, the middle of the visible part of \"{c.name}\", would land on \"{hit.name}\" over it");
     }
 
     private void Press(Vector2 at)

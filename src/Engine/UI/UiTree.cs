@@ -163,6 +163,7 @@ public static class UiTree
             Rect shown = clip is Rect cr ? Rect.Intersect(cr, windowRect) : windowRect;
             bool onScreen = shown.width > 0.5f && shown.height > 0.5f && shown.Overlaps(new Rect(0f, 0f, screen.X, screen.Y));
             UiTreeEntry entry = Describe(go, path, windowRect);
+            entry.shown = Rect.Intersect(shown, new Rect(0f, 0f, screen.X, screen.Y));
             entry.visible = alpha > 0.001f && onScreen;
             entry.interactable = entry.visible && blocks && groupsInteractable && TakesClicks(go);
             list.Add(entry);

@@ -18,6 +18,9 @@ public sealed class UiTreeEntry
 
     public Rect rect;
 
+    /// <summary>The part of <see cref="rect"/> that can be seen: clipped by the masks above it and by the window.</summary>
+    public Rect shown;
+
     /// <summary>Active, not faded out, with some area inside the window.</summary>
     public bool visible;
 

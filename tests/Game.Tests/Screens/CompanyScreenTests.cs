@@ -160,6 +160,28 @@ public sealed class CompanyScreenTests : IDisposable
         Assert.Equal(1f, Engine.Time.timeScale);
     }
 
+    [Fact]
+    public void ACountryRowHalfOutOfTheListIsChosenByClickingWhatShowsOfIt()
+    {
+        rig.Open();
+        ScriptDriver driver = rig.Screen.Play("""
+            wait BtnSelectCountry 600
+            at 5 click BtnSelectCountry
+            wait Country_DE 120
+            at 5 dump {dir}/list.json
+            at 10 click Country_DE
+            wait BtnSelectCity 120
+            """);
+
+        Assert.Null(driver.Failure);
+        List<JsonElement> tree = rig.Screen.Tree("list.json");
+        JsonElement row = tree.Find(e => e.GetProperty("name").GetString() == "Country_DE").GetProperty("rect");
+        JsonElement view = tree.Find(e => e.GetProperty("path").GetString()!.EndsWith("Scroll/Viewport", StringComparison.Ordinal)).GetProperty("rect");
+        float viewBottom = view.GetProperty("y").GetSingle() + view.GetProperty("h").GetSingle();
+        Assert.InRange(viewBottom, row.GetProperty("y").GetSingle(), row.GetProperty("y").GetSingle() + (row.GetProperty("h").GetSingle() / 2f));
+        Assert.Equal("DE", UIStart.ins!.selectedCountry?.code);
+    }
+
     private static string FirstCountry(List<JsonElement> tree) =>
         tree.Find(e => e.GetProperty("name").GetString()!.StartsWith("Country_", StringComparison.Ordinal)).GetProperty("name").GetString()!;
 
