@@ -157,9 +157,6 @@ public static class RewardPopupsBuilder
         pointer.raycastTarget = false;
         pointer.rectTransform.Fill();
         bonus.arrow = arrow;
-        Image rotate = Icon(track.transform, "rotate", "ring", new Vector2(40f, 40f), UIKit.Muted);
-        rotate.rectTransform.PlaceCenter(new Vector2(0f, 0.5f), new Vector2(-40f, 0f), new Vector2(40f, 40f));
-        bonus.rotate = rotate.gameObject;
 
         UIElement ad = UIKit.Button("adButton", root.transform, "", UIKit.Green, UIKit.GreenDark, ButtonSize);
         ad.GetComponent<RectTransform>()!.PlaceCenter(new Vector2(0.5f, 0f), new Vector2(-210f, 90f), ButtonSize);

@@ -208,7 +208,8 @@ public class UIBonus : Component
         }
         state = State.Watching;
         AdManager? ads = AdManager.ins;
-        if (ads is null)
+        // A ×1 stop pays nothing, so no promo is asked of the player for it.
+        if (ads is null || bonusWinning <= 1)
         {
             yield return new WaitForSecondsRealtime(0.5f);
             Pay();

@@ -82,6 +82,7 @@ public class UIOrderComplete : Component
         }
         Show();
         lastShowTime = Save.UtcNow();
+        Log.Normal("Order Complete popup: shown (completed " + completed + ", total " + (city?.orderTotal ?? 0) + ")");
         return true;
     }
 
@@ -235,10 +236,14 @@ public class UIOrderComplete : Component
         }
     }
 
-    private static IEnumerator ReviewPrompt()
+    private IEnumerator ReviewPrompt()
     {
         yield return new WaitForSecondsRealtime(1.5f);
-        GameManager.ins?.PauseGame(false);
+        // The popup holds the game still while it is open; only a popup already gone lets the game run again here.
+        if (this == null || !gameObject.activeSelf)
+        {
+            GameManager.ins?.PauseGame(false);
+        }
         if (SocialManager.ins is { } social)
         {
             social.RateApp();

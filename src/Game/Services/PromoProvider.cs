@@ -44,6 +44,7 @@ public class PromoProvider : Component, IRewardedVideoProvider
     private Button? closeButton;
     private Text? txtCountdown;
     private Image? imgProgress;
+    private readonly List<Canvas> hiddenCanvases = [];
     private float elapsed;
     private float timeScaleBefore = 1f;
     private bool playing;
@@ -82,6 +83,7 @@ public class PromoProvider : Component, IRewardedVideoProvider
         timeScaleBefore = Time.timeScale;
         Time.timeScale = 0f;
         BuildCamera();
+        HideOtherScreens();
         BuildOverlay();
         Refresh();
         Log.Normal("Promo: playing for " + Seconds(clipLength) + " s");
@@ -149,6 +151,31 @@ public class PromoProvider : Component, IRewardedVideoProvider
         txtCountdown = null;
         imgProgress = null;
         Time.timeScale = timeScaleBefore;
+        for (int i = 0; i < hiddenCanvases.Count; i++)
+        {
+            if (hiddenCanvases[i] != null)
+            {
+                hiddenCanvases[i].enabled = true;
+            }
+        }
+        hiddenCanvases.Clear();
+    }
+
+    // The clip is the whole screen: the game's screens stop drawing (and taking clicks) until it closes, and keep
+    // their state, since only their canvases are switched off.
+    private void HideOtherScreens()
+    {
+        hiddenCanvases.Clear();
+        List<Canvas> canvases = FindObjectsOfType<Canvas>();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Canvas canvas = canvases[i];
+            if (canvas.enabled && canvas.renderMode != RenderMode.WorldSpace)
+            {
+                canvas.enabled = false;
+                hiddenCanvases.Add(canvas);
+            }
+        }
     }
 
     private void Refresh()

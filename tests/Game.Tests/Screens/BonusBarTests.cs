@@ -46,9 +46,19 @@ public sealed class BonusBarTests : IDisposable
     }
 
     [Fact]
+    public void AnArrowStoppedAtAnEndGivesOneWithoutAskingForAPromo()
+    {
+        StopAfter(host, bar, 150f, 170f);
+        host.RunFor(2.5f);
+
+        Assert.Equal(["x1"], events);
+        Assert.Equal(0, video.shows);
+    }
+
+    [Fact]
     public void ASecondClickOrKeyDoesNotStartASecondPromo()
     {
-        bar.BtnOnRewarded();
+        StopInTheTwoZone(host, bar);
         bar.BtnOnRewarded();
         host.RunFor(1.7f);
         bar.BtnOnRewarded();
@@ -62,7 +72,7 @@ public sealed class BonusBarTests : IDisposable
     [Fact]
     public void SkippingWhileThePromoPlaysPaysNoBonus()
     {
-        bar.BtnOnRewarded();
+        StopInTheTwoZone(host, bar);
         host.RunFor(1.7f);
         bar.BtnSkipAd();
         video.WatchToEnd();
@@ -75,13 +85,13 @@ public sealed class BonusBarTests : IDisposable
     public void APromoThatFailsPaysNothingAndTheBarRunsAgain()
     {
         video.failNextShow = true;
-        bar.BtnOnRewarded();
+        StopInTheTwoZone(host, bar);
         host.RunFor(1.7f);
         Assert.Empty(events);
         host.RunFor(1.1f);
         Assert.True(bar.adButton!.interactable);
 
-        bar.BtnOnRewarded();
+        StopInTheTwoZone(host, bar);
         host.RunFor(1.7f);
         video.WatchToEnd();
         host.RunFor(0.6f);
@@ -107,13 +117,16 @@ public sealed class BonusBarTests : IDisposable
     }
 
     /// <summary>Clicks while the arrow runs right through [-60, 0]: 0.1 s later, when it stops, it stands inside the ×2 band.</summary>
-    internal static void StopInTheTwoZone(HeadlessHost host, UIBonus bar)
+    internal static void StopInTheTwoZone(HeadlessHost host, UIBonus bar) => StopAfter(host, bar, -60f, 0f);
+
+    /// <summary>Clicks once the arrow runs right through [<paramref name="from"/>, <paramref name="to"/>]; it stops 0.1 s (120 units) further on.</summary>
+    internal static void StopAfter(HeadlessHost host, UIBonus bar, float from, float to)
     {
         float last = bar.ArrowX;
         Assert.True(host.StepUntil(() =>
         {
             float x = bar.ArrowX;
-            bool hit = x > last && x >= -60f && x <= 0f;
+            bool hit = x > last && x >= from && x <= to;
             last = x;
             return hit;
         }, 600));

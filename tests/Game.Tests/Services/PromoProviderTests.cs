@@ -45,8 +45,10 @@ public sealed class PromoProviderTests : IDisposable
     public void ThePromoClosesOnlyAfterFiveSecondsAndPaysWhenItCloses(float seconds, bool endsByItself, string expected)
     {
         Time.timeScale = 1f;
+        Canvas hud = UiFactory.CreateCanvas("Hud");
         ads.ShowRewarded(() => paid.Add("A"), true);
         Assert.True(promo.IsPlaying);
+        Assert.False(hud.enabled);
         Assert.Equal(0f, Time.timeScale);
         Assert.NotNull(GameObject.Find(PromoProvider.CanvasName));
 
@@ -64,6 +66,7 @@ public sealed class PromoProviderTests : IDisposable
         if (!promo.IsPlaying)
         {
             Assert.Equal(1f, Time.timeScale);
+            Assert.True(hud.enabled);
             Assert.Null(GameObject.Find(PromoProvider.CanvasName));
             Assert.Null(GameObject.Find(PromoProvider.CameraName));
         }
