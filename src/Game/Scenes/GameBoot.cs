@@ -9,7 +9,6 @@ using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Scenes.Site;
 using Shopfloor.Game.Scenes.Store;
-using Shopfloor.Game.Screens;
 using Shopfloor.Game.Services;
 
 namespace Shopfloor.Game.Scenes;
@@ -55,7 +54,6 @@ public static class GameBoot
             {
                 StoreStaff.Register();
             }
-            RewardScreens.Register();
             TutorialScene.Register();
             TutorialScene.Register();
         }

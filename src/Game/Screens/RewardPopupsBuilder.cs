@@ -49,11 +49,11 @@ public static class RewardPopupsBuilder
             popup.stars.Add(star.gameObject);
         }
         Image coin = Icon(card.transform, "imgCoin", "coin", new Vector2(64f, 64f), Color.white);
-        coin.rectTransform.PlaceCenter(new Vector2(0.5f, 1f), new Vector2(-60f, -410f), new Vector2(64f, 64f));
+        coin.rectTransform.PlaceCenter(new Vector2(0.5f, 1f), new Vector2(-60f, -390f), new Vector2(64f, 64f));
         popup.txtEarning = UIKit.Label("txtEarning", card.transform, "0", 60f, UIKit.GreenDark, TextAnchor.MiddleLeft, bold: true);
-        popup.txtEarning.rectTransform.PlaceCenter(new Vector2(0.5f, 1f), new Vector2(160f, -410f), new Vector2(360f, 80f));
+        popup.txtEarning.rectTransform.PlaceCenter(new Vector2(0.5f, 1f), new Vector2(160f, -390f), new Vector2(360f, 80f));
 
-        UIBonus bonus = Bar(card.transform, new Vector2(0f, 250f));
+        UIBonus bonus = Bar(card.transform, new Vector2(0f, 220f));
         popup.uiBonus = bonus;
         popup.btnEarnX = bonus.adButton!.gameObject;
         popup.btnClose = bonus.skipButton!.gameObject;
@@ -82,8 +82,8 @@ public static class RewardPopupsBuilder
         return popup;
     }
 
-    /// <summary>The one-time offers and their entry button; the offers come from <paramref name="offers"/>.</summary>
-    public static EarnPopup Offers(Transform parent, List<Earn> offers, out GameObject entry)
+    /// <summary>The one-time offers under <paramref name="parent"/> and their entry button under <paramref name="hud"/>.</summary>
+    public static EarnPopup Offers(Transform parent, Transform hud, List<Earn> offers)
     {
         UIElement panel = UIKit.Panel("EarnPopup", parent, popup: false, dim: true);
         panel.gameObject.SetActive(false);
@@ -104,12 +104,11 @@ public static class RewardPopupsBuilder
         popup.earnList = list.transform;
         popup.template = OfferRow(list.transform);
 
-        UIElement open = UIKit.Button("BtnEarnPopup", parent, "", UIKit.Green, UIKit.GreenDark, new Vector2(110f, 110f), () => panel.gameObject.SetActive(true));
+        UIElement open = UIKit.Button("BtnEarnPopup", hud, "", UIKit.Green, UIKit.GreenDark, new Vector2(110f, 110f), () => panel.gameObject.SetActive(true));
         open.GetComponent<RectTransform>()!.PlaceCenter(new Vector2(1f, 0.5f), new Vector2(-90f, 60f), new Vector2(110f, 110f));
         Icon(open.transform, "imgGift", "coin", new Vector2(70f, 70f), Color.white);
         open.AddComponent<EarnDisabler>();
         popup.onDisabledEarn.AddListener(() => open.gameObject.SetActive(false));
-        entry = open.gameObject;
         return popup;
     }
 
@@ -220,14 +219,15 @@ public static class RewardPopupsBuilder
         title.rectTransform.PlaceCenter(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(900f, 80f));
     }
 
-    private static Image Picture(Transform parent, string name)
+    private static CustomerPicture Picture(Transform parent, string name)
     {
         Image picture = UiFactory.CreateImage(name, parent, Color.white, 90f);
         picture.rectTransform.Fill(10f);
-        picture.sprite = SpriteLibrary.Get("person");
         picture.preserveAspect = true;
         picture.raycastTarget = false;
-        return picture;
+        CustomerPicture customer = picture.AddComponent<CustomerPicture>();
+        customer.image = picture;
+        return customer;
     }
 
     private static Image Icon(Transform parent, string name, string sprite, Vector2 size, Color color)

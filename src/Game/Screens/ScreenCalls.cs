@@ -18,20 +18,35 @@ public static class ScreenCalls
     /// <summary>Shows <paramref name="text"/> on the HUD's top message line.</summary>
     public static void MessageTop(string text)
     {
-        IInfoDisplay? display = EngineObject.FindObjectOfType<IInfoDisplay>();
-        if (display is null)
+        if (UIManager.ins is not { } hud)
         {
             Log.Normal("Message: " + text);
             return;
         }
-        display.ShowInfo(text);
+        hud.ShowMessageTop(text);
     }
 
     /// <summary>Shows <paramref name="text"/> on the HUD's info line.</summary>
-    public static void Info(string text) => MessageTop(text);
+    public static void Info(string text)
+    {
+        if (UIManager.ins is not { } hud)
+        {
+            Log.Normal("Info: " + text);
+            return;
+        }
+        hud.ShowInfo(text);
+    }
 
     /// <summary>Shakes the money counter.</summary>
-    public static void MoneyShake() => Log.Normal("MoneyShake");
+    public static void MoneyShake()
+    {
+        if (UIManager.ins is not { } hud)
+        {
+            Log.Normal("MoneyShake");
+            return;
+        }
+        hud.MoneyShake();
+    }
 
     /// <summary>"NotEnoughCash" with the money shake.</summary>
     public static void NotEnoughCash()

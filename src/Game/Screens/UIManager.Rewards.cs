@@ -27,7 +27,10 @@ public partial class UIManager
         }
     }
 
-    /// <summary>Builds the screens under the UI root and lets the order manager ask the completion popup.</summary>
+    /// <summary>
+    /// Builds the screens under the UI root (above the HUD and the menus, below the message lines) and lets the order
+    /// manager ask the completion popup.
+    /// </summary>
     public void BuildRewardScreens()
     {
         if (uiUpgrades is not null)
@@ -41,13 +44,14 @@ public partial class UIManager
         open.GetComponent<RectTransform>()!.PlaceCenter(new Vector2(1f, 0f), new Vector2(-158f, 73f), new Vector2(260f, 90f));
         open.transform.Find("Label")?.AddComponent<LocalizedText>().term = "Upgrades";
         uiAdButton = RewardPopupsBuilder.AdButton(hud);
-        earnPopup = RewardPopupsBuilder.Offers(root, RewardPopupsBuilder.DefaultOffers(), out GameObject offersButton);
-        offersButton.transform.SetParent(hud, false);
+        earnPopup = RewardPopupsBuilder.Offers(root, hud, RewardPopupsBuilder.DefaultOffers());
         uiUpgrades = UpgradesScreenBuilder.Build(root);
         panelEmployees = uiUpgrades.gameObject;
         uiOrderComplete = RewardPopupsBuilder.OrderComplete(root);
         uiEarnings = RewardPopupsBuilder.OfflineEarning(root);
         orderCompleteCheck = uiOrderComplete.CheckShow;
+        UIOrderComplete.customerPhoto = SetCustomerPhoto;
+        UIAdButton.showPanelAds = ShowPanelAds;
     }
 
     /// <summary>What the reward screens do when the controller first runs: the offline earnings, once.</summary>

@@ -14,6 +14,7 @@ public partial class UIManager
         SettingsScreenBuilder.Build(this, transform);
         PauseMenuBuilder.Build(this, transform);
         uiStart = StartScreenBuilder.Build(this, transform);
+        BuildRewardScreens();
         HudBuilder.BuildOverlays(this, transform);
         PlayMusic music = AddComponent<PlayMusic>();
         music.music = GameSounds.Music;
@@ -31,6 +32,7 @@ public partial class UIManager
         {
             customers.mediumVibration ??= VibrationMedium;
         }
+        StartRewardScreens();
     }
 
     partial void OnDestroyScreens() => UnsubscribeHud();

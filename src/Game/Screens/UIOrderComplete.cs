@@ -21,8 +21,8 @@ public class UIOrderComplete : Component
 {
     public const string DefaultCashSound = "Cash";
 
-    public Image? skeleton;
-    public Image? skeletonFemale;
+    public CustomerPicture? skeleton;
+    public CustomerPicture? skeletonFemale;
     public Text? txtCustomerScore;
     public Color colorLowScore = Color.Hex("#EB5757");
     public Text? txtEarning;
@@ -37,8 +37,8 @@ public class UIOrderComplete : Component
 
     public Order? order;
 
-    /// <summary>Sets the customer picture: (gender, avatar, picture, init). The HUD sets it; a plain tint otherwise.</summary>
-    public static Action<int, int, Image, bool>? customerPhoto;
+    /// <summary>Sets the customer picture: (gender, avatar, picture, init). The HUD sets it; the picture keeps its skin otherwise.</summary>
+    public static Action<int, int, CustomerPicture?, bool>? customerPhoto;
 
     private Color scoreColor = Color.white;
     private bool firstOrder;
@@ -128,11 +128,7 @@ public class UIOrderComplete : Component
     {
         Order shown = order!;
         bool male = shown.gender == 1;
-        Image? picture = male ? skeleton : skeletonFemale;
-        if (picture is not null)
-        {
-            customerPhoto?.Invoke(shown.gender, shown.avatar, picture, true);
-        }
+        customerPhoto?.Invoke(shown.gender, shown.avatar, male ? skeleton : skeletonFemale, true);
         skeleton?.gameObject.SetActive(male);
         skeletonFemale?.gameObject.SetActive(!male);
         ScreenCalls.Show(gameObject);

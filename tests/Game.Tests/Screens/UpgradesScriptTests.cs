@@ -26,7 +26,6 @@ public sealed class UpgradesScriptTests : IDisposable
     public UpgradesScriptTests()
     {
         StoreScene.Register();
-        RewardScreens.Register();
     }
 
     public void Dispose() => rig.Dispose();
@@ -47,7 +46,8 @@ public sealed class UpgradesScriptTests : IDisposable
         Assert.False(ScreenRig.Has(open, "btnUpgradeSpeed"));
         Assert.Equal(bought ? money - price : money, Save.ins.money);
         Assert.Equal(bought ? 2 : 1, Save.ins.levelStack);
-        Assert.Equal(!bought, rig.World.Sandbox.Logged("Not enough cash!"));
+        List<JsonElement> afterClick = rig.Tree("bought.json");
+        Assert.Equal(!bought, ScreenRig.Has(afterClick, "txtMessageTop") && ScreenRig.Text(afterClick, "txtMessageTop") == "Not enough cash!");
         // The screen closes after a purchase and stays open when the money is short.
         Assert.Equal(!bought, ScreenRig.Has(rig.Tree("after.json"), UpgradesScreenBuilder.ScreenName));
         Assert.Equal(bought ? 1f : 0f, Time.timeScale);
@@ -56,6 +56,24 @@ public sealed class UpgradesScriptTests : IDisposable
         rig.World.Sandbox.Restart();
         Assert.Equal(bought ? 2 : 1, Save.ins.levelStack);
         Assert.Equal(bought ? money - price : money, Save.ins.money);
+    }
+
+    [Fact]
+    public void ThePauseMenuOpensTheUpgradesAndTheGameStandsStillWhileTheyAreOpen()
+    {
+        StartWith(1000);
+        ScriptDriver driver = rig.Play("""
+            wait BtnMenu 600
+            at 10 click BtnMenu
+            wait BtnUpgrades 120
+            at 10 click BtnUpgrades
+            wait btnUpgradeStack 120
+            at 30 dump {dir}/open.json
+            """);
+
+        Assert.Null(driver.Failure);
+        Assert.True(ScreenRig.Has(rig.Tree("open.json"), UpgradesScreenBuilder.ScreenName));
+        Assert.Equal(0f, Time.timeScale);
     }
 
     [Fact]
