@@ -32,8 +32,8 @@ public class UIOrderComplete : Component
     public UIBonus? uiBonus;
     public string cashSound = DefaultCashSound;
 
-    /// <summary>When the popup was last shown, UTC; the creation time before the first show.</summary>
-    public DateTime lastShowTime;
+    /// <summary>When the popup was last shown, UTC; the creation time before the first show (the object is built switched off, so not its wake-up).</summary>
+    public DateTime lastShowTime = Save.UtcNow();
 
     public Order? order;
 
@@ -88,7 +88,6 @@ public class UIOrderComplete : Component
 
     protected override void Awake()
     {
-        lastShowTime = Save.UtcNow();
         if (txtCustomerScore is not null)
         {
             scoreColor = txtCustomerScore.color;
@@ -232,14 +231,10 @@ public class UIOrderComplete : Component
         }
     }
 
-    private IEnumerator ReviewPrompt()
+    private static IEnumerator ReviewPrompt()
     {
         yield return new WaitForSecondsRealtime(1.5f);
-        // The popup holds the game still while it is open; only a popup already gone lets the game run again here.
-        if (this == null || !gameObject.activeSelf)
-        {
-            GameManager.ins?.PauseGame(false);
-        }
+        GameManager.ins?.PauseGame(false);
         if (SocialManager.ins is { } social)
         {
             social.RateApp();

@@ -35,7 +35,9 @@ public sealed class StartupTests : IDisposable
         Assert.Matches("\"country\":\"[A-Z]{2}\"", first);
         Assert.Contains("\"lastUpdate\":\"2025-06-01T08:", first, StringComparison.Ordinal);
         Assert.Contains("\"lastUpdate\":\"2025-06-02T08:", second, StringComparison.Ordinal);
-        Assert.Equal(Without(first, "lastUpdate"), Without(second, "lastUpdate"));
+        // A day away pays the offline earnings' three hours at start; nothing else changes.
+        Assert.Contains($"\"money\":{3 * GameSettings.Shared.OfflineEarnHourBonus},", second, StringComparison.Ordinal);
+        Assert.Equal(Without(Without(first, "lastUpdate"), "money"), Without(Without(second, "lastUpdate"), "money"));
         Assert.Empty(Directory.GetFiles(world.Sandbox.Folder, "*unreadable*"));
     }
 
