@@ -109,8 +109,8 @@ public sealed class SettingsScreenTests : IDisposable
 
         Assert.True(rig.Hud.panelPause!.activeInHierarchy);
         List<string> labels = PauseLabels();
-        Assert.Equal(["Devam Et", "Şirket", "Ayarlar", "Çıkış"], labels.Take(4));
-        Assert.DoesNotContain(labels, l => l is "Resume" or "Company" or "Settings" or "Quit");
+        Assert.Equal(["Devam Et", "Şirket", "Geliştirmeler", "Ayarlar", "Çıkış"], labels.Take(5));
+        Assert.DoesNotContain(labels, l => l is "Resume" or "Company" or "Upgrades" or "Settings" or "Quit");
         Assert.Equal("tr", Prefs.GetString(GameLanguage.PreferenceKey));
 
         Restart();
