@@ -19,7 +19,6 @@ public class UnattendedPopupsTests
     {
         using var rig = new HudRig(unattended: unattended);
         HudRig.FoundCompany();
-        RewardScreens.Register();
         rig.Open();
         Order order = HudRig.NewOrder(lines: 1);
         order.ChangeStatus(OrderStatus.Completed);
@@ -47,7 +46,6 @@ public class UnattendedPopupsTests
         away.lastUpdate = SaveSandbox.Stamp.AddHours(-4);
         Data.Save(away, Data.defaultKey);
         rig.World.Sandbox.Restart();
-        RewardScreens.Register();
         rig.Open();
 
         double before = Time.timeAsDouble;
