@@ -32,6 +32,8 @@ public sealed class RaylibInputBackend : IInputBackend
         (PadButton.RightShoulder, RaylibPadButton.RightTrigger1),
         (PadButton.Start, RaylibPadButton.MiddleRight),
         (PadButton.Select, RaylibPadButton.MiddleLeft),
+        (PadButton.LeftTrigger, RaylibPadButton.LeftTrigger2),
+        (PadButton.RightTrigger, RaylibPadButton.RightTrigger2),
     };
 
     /// <summary>The window's input; the first gamepad's motors play the game's vibrations.</summary>

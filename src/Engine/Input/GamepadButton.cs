@@ -15,4 +15,7 @@ public enum GamepadButton
     RightShoulder,
     Start,
     Select,
+    /// <summary>The lower shoulder triggers, read as buttons (pressed past half way).</summary>
+    LeftTrigger,
+    RightTrigger,
 }

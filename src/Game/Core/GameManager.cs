@@ -133,7 +133,8 @@ public class GameManager : Singleton<GameManager>
             copy.name = "ShowCamera";
             VirtualCamera camera = copy.GetComponent<VirtualCamera>()!;
             camera.follow = t;
-            camera.lookAt = t;
+            // The game camera keeps its heading; the show only slides it over, so the keys stay the same way round.
+            camera.lookAt = gameCamera.lookAt is null ? null : t;
             camera.priority = ShowCameraPriority;
         }
         yield return new WaitForSeconds(1f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Shopfloor.Engine;
 using Shopfloor.Engine.Input;
 using Shopfloor.Engine.Rendering;
+using Shopfloor.Game.Characters;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Screens;
 using Shopfloor.Game.Scenes.Site;
@@ -42,10 +43,11 @@ public static class GameSceneBuilder
         followObject.transform.SetParent(root.transform, false);
         VirtualCamera follow = followObject.AddComponent<VirtualCamera>();
         follow.follow = target.transform;
-        follow.lookAt = target.transform;
-        follow.followOffset = FollowOffset;
         follow.fieldOfView = 50f;
         follow.priority = 10;
+        PlayerCamera rig = target.AddComponent<PlayerCamera>();
+        rig.baseOffset = FollowOffset;
+        rig.view = follow;
         follow.Snap();
 
         var stickObject = new GameObject("VirtualControls");

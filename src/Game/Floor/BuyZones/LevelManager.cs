@@ -107,7 +107,11 @@ public class LevelManager : Singleton<LevelManager>
             _player = Instantiate(player, start.position, start.rotation);
             _player.name = "Player";
             _player.SetActive(true);
-            if (GameManager.ins?.gameCamera is VirtualCamera follow)
+            if (FindObjectOfType<PlayerCamera>() is PlayerCamera rig)
+            {
+                rig.Follow(_player.transform);
+            }
+            else if (GameManager.ins?.gameCamera is VirtualCamera follow)
             {
                 follow.follow = _player.transform;
                 follow.lookAt = _player.transform;
