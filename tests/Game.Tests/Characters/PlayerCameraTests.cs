@@ -24,7 +24,7 @@ public sealed class PlayerCameraTests : IDisposable
     private static PlayerCamera Rig => EngineObject.FindObjectOfType<PlayerCamera>()!;
 
     [Fact]
-    public void Walking_about_never_turns_or_tilts_the_camera_and_the_view_leads_the_way_most_toward_the_camera()
+    public void WalkingAboutNeverTurnsOrTiltsTheCameraAndTheViewLeadsTheWayMostTowardTheCamera()
     {
         walker.Open();
         Transform camera = Camera.main!.transform;
@@ -49,7 +49,7 @@ public sealed class PlayerCameraTests : IDisposable
     }
 
     [Fact]
-    public void The_wheel_zooms_within_limits_and_the_zoom_is_kept_for_the_next_scene()
+    public void TheWheelZoomsWithinLimitsAndTheZoomIsKeptForTheNextScene()
     {
         walker.Open();
         // The game camera itself: a first run's camera shows may be on screen meanwhile.

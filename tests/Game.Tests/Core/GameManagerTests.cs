@@ -86,7 +86,9 @@ public sealed class GameManagerTests : IDisposable
         world.Seconds(0.55f);
         VirtualCamera shown = ShowCamera()!;
         Assert.Same(target, shown.follow);
-        Assert.Same(target, shown.lookAt);
+        // The show slides the camera over without turning it, so the keys keep their directions.
+        Assert.Null(shown.lookAt);
+        Assert.Equal(game.gameCamera!.transform.rotation, shown.transform.rotation);
         Assert.Equal(GameManager.ShowCameraPriority, shown.priority);
         world.Seconds(1f);
         Assert.Equal(["ShelfUnlocked"], info.Messages);
