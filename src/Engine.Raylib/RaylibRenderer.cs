@@ -101,6 +101,7 @@ public sealed partial class RaylibRenderer : IDisposable
         DrawRuns(opaque, opaqueFirst);
         Rlgl.EnableColorBlend();
         lit.End();
+        DrawSilhouetted(sun);
 
         DrawBlobShadows();
 
@@ -161,6 +162,7 @@ public sealed partial class RaylibRenderer : IDisposable
         characters.Clear();
         shadowCasters.Clear();
         groundBlobs.Clear();
+        ClearSilhouetted();
         IReadOnlyList<Component> all = loop.Components;
         for (int i = 0; i < all.Count; i++)
         {
@@ -205,6 +207,7 @@ public sealed partial class RaylibRenderer : IDisposable
                 instances.Add(shadowCasters[i].world);
             }
         }
+        AddSilhouetteInstances();
         instances.Upload();
     }
 
@@ -262,7 +265,11 @@ public sealed partial class RaylibRenderer : IDisposable
         {
             item.mesh = new GpuMesh(item.mesh.shadowVao, item.mesh.shadowIndexCount, item.mesh.shadowVao, item.mesh.shadowIndexCount);
         }
-        if (material.needsBlending)
+        if (r.LiveSilhouette is Silhouette owner)
+        {
+            AddSilhouetted(item, owner);
+        }
+        else if (material.needsBlending)
         {
             transparent.Add(item);
         }

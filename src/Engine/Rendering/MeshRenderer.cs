@@ -16,6 +16,13 @@ public sealed class MeshRenderer : Component
     /// <summary>Hidden renderers are skipped; the object keeps running.</summary>
     public bool visible = true;
 
+    // Set each frame by a Silhouette above this renderer; stale marks (from an earlier frame) do not count.
+    internal Silhouette? silhouette;
+    internal int silhouetteFrame = -1;
+
+    /// <summary>The silhouette this renderer belongs to this frame, or null.</summary>
+    internal Silhouette? LiveSilhouette => silhouette is not null && silhouetteFrame == Time.frameCount && silhouette.isActiveAndEnabled ? silhouette : null;
+
     /// <summary>True when the renderer draws this frame: enabled, active, visible, with a mesh and a material.</summary>
     public bool isDrawn => visible && mesh is not null && material is not null && isActiveAndEnabled;
 

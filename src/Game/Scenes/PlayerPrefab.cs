@@ -64,6 +64,8 @@ public static class PlayerPrefab
         var model = new GameObject("Model");
         model.transform.SetParent(go.transform, false);
         CharacterModel body = model.AddComponent<CharacterModel>();
+        // Shelves, the awning or a carried crate never hide the player altogether.
+        model.AddComponent<Silhouette>();
         body.animator = animator;
         body.shirtColor = ShirtColor;
         body.trousersColor = TrousersColor;

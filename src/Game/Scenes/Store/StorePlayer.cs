@@ -145,6 +145,7 @@ public static class StorePlayer
                 model = new GameObject("Model" + level);
                 model.transform.SetParent(go.transform, false);
                 body = model.AddComponent<CharacterModel>();
+                model.AddComponent<Silhouette>();
                 body.animator = animator;
                 body.hairColor = PlayerPrefab.HairColor;
                 model.SetActive(false);
