@@ -63,6 +63,12 @@ public sealed partial class CharacterModel : Component
     /// <summary>The pivots the pose turns, for attaching carried things (null before the model is built).</summary>
     public Transform? bodyPivot => body;
 
+    /// <summary>The head's pivot (for a cap or helmet), null before the model is built.</summary>
+    public Transform? headPivot => head;
+
+    /// <summary>The hips' pivot, which carries the torso (for an apron or a bag), null before the model is built.</summary>
+    public Transform? hipsPivot => hips;
+
     public Transform? leftHand => handLeft?.transform;
 
     public Transform? rightHand => handRight?.transform;

@@ -69,6 +69,7 @@ public static class GameBoot
         StoreScene.foundCompany = options.FoundCompany;
         SiteScene.Register();
         FloorScene.Register();
+        LineupScene.Register();
         UiGalleryScene.Register();
         if (options.Bot)
         {

@@ -12,7 +12,7 @@ using Shopfloor.Game.Floor;
 namespace Shopfloor.Game.Scenes.Store;
 
 /// <summary>
-/// Staff and their vehicles as templates: a person in the company's shirt with a hand stack (and, for shelvers, a
+/// Staff and their vehicles as templates: a person in the uniform of their role with a hand stack (and, for shelvers, a
 /// crate), walking on the navigation grid at the speed of its level; and the courier's small van.
 /// </summary>
 public static class StaffModel
@@ -23,8 +23,8 @@ public static class StaffModel
     private static readonly Color Trousers = Color.Hex("#2E3448");
     private static readonly Color Cap = Color.Hex("#FFFFFF");
 
-    /// <summary>An employee template of <paramref name="type"/> under <paramref name="holder"/>, shirt in <paramref name="shirt"/>.</summary>
-    public static GameObject Build(Transform holder, AIType type, Color shirt, List<InventoryItem> products)
+    /// <summary>An employee template of <paramref name="type"/> under <paramref name="holder"/>, in the role's uniform.</summary>
+    public static GameObject Build(Transform holder, AIType type, List<InventoryItem> products)
     {
         string kindName = type switch
         {
@@ -93,11 +93,14 @@ public static class StaffModel
             model.transform.SetParent(go.transform, false);
             CharacterModel body = model.AddComponent<CharacterModel>();
             body.animator = animator;
-            body.shirtColor = Shade(shirt, level);
+            body.shirtColor = Shade(StaffUniform.ShirtOf(type), level);
             body.trousersColor = Trousers;
             body.hairColor = level == Levels ? Color.Hex("#1C1C1C") : Color.Hex("#6B4A2F");
             body.shoeColor = Cap;
             body.ApplyColors();
+            StaffUniform uniform = model.AddComponent<StaffUniform>();
+            uniform.role = type;
+            uniform.body = body;
             model.SetActive(level == 1);
             employee.levels.Add(model);
         }

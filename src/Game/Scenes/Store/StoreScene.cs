@@ -289,7 +289,7 @@ public static class StoreScene
                     };
                     if (!staff.TryGetValue(type, out GameObject? template))
                     {
-                        template = StaffModel.Build(templates, type, color2, products);
+                        template = StaffModel.Build(templates, type, products);
                         staff[type] = template;
                     }
                     return template;
