@@ -3,6 +3,7 @@ using Shopfloor.Engine;
 using Shopfloor.Engine.Input;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Characters;
+using Shopfloor.Game.Core;
 using Shopfloor.Game.Scenes;
 using Shopfloor.Game.Tests.Floor.BuyZones;
 
@@ -27,6 +28,8 @@ public sealed class PlayerCameraTests : IDisposable
     public void WalkingAboutNeverTurnsOrTiltsTheCameraAndTheViewLeadsTheWayMostTowardTheCamera()
     {
         walker.Open();
+        // A first run opens with camera shows of the first zones; the player walks once they are over.
+        Assert.True(walker.StandUntil(() => GameManager.ins is { isShowing: false, controlsEnabled: true }, 20f), "the controls never came back");
         Transform camera = Camera.main!.transform;
         Quaternion start = camera.rotation;
         float worst = 0f;
