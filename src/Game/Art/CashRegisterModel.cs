@@ -76,13 +76,15 @@ public static class CashRegisterModel
 
         BuildCounter(t, accent ?? DefaultAccent, side);
         register.aiPoint = FloorArt.Anchor(t, "AIPoint", CashierPoint);
-        FloorArt.Plate(t, "CashierZone", FloorArt.ZoneBlue, CashierPoint, new Vector2(Width, 1.3f));
+        // The three spots round a counter differ in colour and shape from each other and from a shelf's blue square:
+        // the cashier's lilac oval, the courier's coral diamond, the green money mat with its coin.
+        FloorArt.Disc(t, "CashierZone", FloorArt.ZoneLilac, CashierPoint, new Vector2(Width, 1.3f));
 
         Transform stand = FloorArt.Anchor(t, "StandPoint", StandPoint);
         // The queue places go along the stand point's local -x: turned so the line runs straight back from the counter.
         stand.localRotation = MathUtil.LookRotation(new Vector3(1f, 0f, 0f), Vector3.UnitY);
         register.standPoint = stand;
-        FloorArt.Plate(t, "CourierSpot", FloorArt.Hazard, StandPoint, new Vector2(0.9f, 0.9f));
+        FloorArt.Diamond(t, "CourierSpot", FloorArt.ZoneRed, StandPoint, 0.85f);
 
         register.bagPoint = FloorArt.Anchor(t, "BagPoint", BagPoint);
         register.inventory = BuildBagStock(t);
@@ -170,6 +172,7 @@ public static class CashRegisterModel
     {
         Transform anchor = FloorArt.Anchor(t, "MoneyPoint", point);
         FloorArt.Plate(anchor, "MoneyMat", MatGreen, Vector3.Zero, new Vector2(1.55f, 1.4f));
+        FloorArt.Disc(anchor, "MoneyMark", DoneGreen, new Vector3(0f, 0.02f, 0f), new Vector2(0.6f, 0.6f));
         var go = new GameObject("MoneyPile");
         go.transform.SetParent(anchor, false);
         Inventory pile = go.AddComponent<Inventory>();

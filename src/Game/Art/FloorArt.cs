@@ -19,6 +19,9 @@ internal static class FloorArt
     public static readonly Color ZoneBlue = Color.Hex("#8EC5FF");
     public static readonly Color ZoneRed = Color.Hex("#FF8A80");
 
+    /// <summary>Where a cashier stands behind a counter: its own colour and an oval, unlike a shelf's blue square.</summary>
+    public static readonly Color ZoneLilac = Color.Hex("#C9B1FF");
+
     private static readonly Dictionary<string, InventoryType> MadeKinds = new(StringComparer.Ordinal);
 
     public static MeshRenderer Part(Transform parent, string name, Mesh mesh, Color color, Vector3 position, Vector3 scale, bool shadows = true)
@@ -41,6 +44,22 @@ internal static class FloorArt
     {
         MeshRenderer r = Part(parent, name, Mesh.RoundedBox(0.2f), color, position + new Vector3(0f, 0.015f, 0f), new Vector3(size.X, 0.03f, size.Y), shadows: false);
         r.material = new Material(r.material!) { emission = color * 0.18f };
+        return r;
+    }
+
+    /// <summary>A thin round (or, with unequal sides, oval) plate on the floor.</summary>
+    public static MeshRenderer Disc(Transform parent, string name, Color color, Vector3 position, Vector2 size)
+    {
+        MeshRenderer r = Part(parent, name, Mesh.Cylinder, color, position + new Vector3(0f, 0.015f, 0f), new Vector3(size.X, 0.015f, size.Y), shadows: false);
+        r.material = new Material(r.material!) { emission = color * 0.18f };
+        return r;
+    }
+
+    /// <summary>A square plate turned on its corner.</summary>
+    public static MeshRenderer Diamond(Transform parent, string name, Color color, Vector3 position, float side)
+    {
+        MeshRenderer r = Plate(parent, name, color, position, new Vector2(side, side));
+        r.transform.localRotation = MathUtil.Euler(0f, 45f, 0f);
         return r;
     }
 
