@@ -348,7 +348,7 @@ public static class StoreScene
         zone.moneyPoint = FloorArt.Anchor(go.transform, "MoneyPoint", new Vector3(0f, 0.3f, 0f));
         zone.buyedEffect = burst;
         zone.upgradeAnimation = Pop;
-        ZoneModel.Dress(zone, data.kind, ring);
+        ZoneModel.Dress(zone, data.kind, ring, ZoneModel.TitleOf(data));
         go.SetActive(data.active);
         return zone;
     }

@@ -1,16 +1,19 @@
+using System.Globalization;
 using System.Numerics;
 using Shopfloor.Engine;
+using Shopfloor.Engine.Content;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Floor;
+using Shopfloor.Game.Scenes.Site;
 
 namespace Shopfloor.Game.Scenes.Store;
 
 /// <summary>
 /// The look of a pay-to-unlock zone: a pale square on the floor with a ring of segments that fills in the company
-/// colour as the zone is paid, and a label above it with what the zone sells, a radial fill and the price left.
+/// colour as the zone is paid, and a label above it saying what the zone opens, with a radial fill and the price left.
 /// </summary>
 public static class ZoneModel
 {
@@ -32,12 +35,13 @@ public static class ZoneModel
     private static readonly Color Pill = new(0.11f, 0.14f, 0.21f, 0.9f);
     private static readonly Color PillText = Color.Hex("#FFFFFF");
     private static readonly Color Coin = Color.Hex("#FFC94A");
+    private static readonly Color Title = Color.Hex("#D6E4F5");
 
     /// <summary>
     /// Adds the zone's visuals and trigger to <paramref name="zone"/>'s object; <paramref name="ringFull"/> is the
     /// company-coloured material the ring fills with.
     /// </summary>
-    public static void Dress(BuyArea zone, AreaType kind, Material ringFull)
+    public static void Dress(BuyArea zone, AreaType kind, Material ringFull, string title)
     {
         GameObject go = zone.gameObject;
         BoxCollider trigger = go.AddComponent<BoxCollider>();
@@ -67,9 +71,21 @@ public static class ZoneModel
         ring.Build(RingSegments, RingRadius, 0.16f, Shared(RingEmpty, transparent: true), ringFull);
         zone.groundRing = ring;
         Icon(v, kind);
-        Label(zone, v, kind);
+        Label(zone, v, kind, title);
         zone.buyItems = visuals;
     }
+
+    /// <summary>The short name on a zone's label: what buying it opens ("Banana shelf", "Cashier", "Courier").</summary>
+    public static string TitleOf(SiteZone zone) => zone.kind switch
+    {
+        AreaType.Shelf => string.Format(CultureInfo.InvariantCulture, Localization.Get("ZoneShelf"), zone.products.Count > 0 ? Localization.Get(zone.products[0]) : ""),
+        AreaType.CashRegister => Localization.Get("ZoneCashRegister"),
+        AreaType.WareHouse => Localization.Get("ZoneWareHouse"),
+        AreaType.Employee_Cashiers => Localization.Get("ZoneCashier"),
+        AreaType.Employee_Shelfers => Localization.Get("ZoneShelver"),
+        AreaType.Employee_Courriers => Localization.Get("ZoneCourier"),
+        _ => "",
+    };
 
     /// <summary>The icon name shown for what a zone sells.</summary>
     public static string IconOf(AreaType kind) => kind switch
@@ -95,9 +111,15 @@ public static class ZoneModel
         MeshRenderer.Create("Plus", Mesh.Cube, mark, v, new Vector3(0f, 0.04f, 0f), new Vector3(0.16f, 0.01f, 0.6f)).castShadows = false;
     }
 
-    private static void Label(BuyArea zone, Transform v, AreaType kind)
+    /// <summary>Size of the label in canvas pixels: the title on top, the dial and the price below.</summary>
+    public static readonly Vector2 LabelSize = new(270f, 130f);
+
+    /// <summary>Metres per canvas pixel of the label.</summary>
+    public const float LabelScale = 0.0085f;
+
+    private static void Label(BuyArea zone, Transform v, AreaType kind, string title)
     {
-        Canvas canvas = UiFactory.CreateWorldCanvas("Label", Vector3.Zero, new Vector2(250f, 96f), 0.0085f, v);
+        Canvas canvas = UiFactory.CreateWorldCanvas("Label", Vector3.Zero, LabelSize, LabelScale, v);
         canvas.transform.position = zone.transform.position + new Vector3(0f, LabelHeight, -LabelLean);
         Transform c = canvas.transform;
         Image pill = UiFactory.CreateImage("Pill", c, Pill, 48f);
@@ -106,8 +128,16 @@ public static class ZoneModel
         pill.shadowOffset = new Vector2(0f, -5f);
         pill.raycastTarget = false;
 
+        Text name = UiFactory.CreateText("Title", pill.transform, title, 30f, Title, TextAnchor.MiddleCenter);
+        name.wrap = false;
+        name.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(LabelSize.X - 24f, 38f));
+        name.raycastTarget = false;
+
+        RectTransform row = UiFactory.CreateRect("Row", pill.transform);
+        row.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(LabelSize.X, 96f));
+
         // The dial: a dim disc, its radial fill, and the kind's icon on top.
-        RectTransform dial = UiFactory.CreateRect("Dial", pill.transform);
+        RectTransform dial = UiFactory.CreateRect("Dial", row.transform);
         dial.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(76f, 76f));
         Image back = UiFactory.CreateImage("FillBack", dial.transform, new Color(1f, 1f, 1f, 0.16f));
         back.sprite = SpriteLibrary.Get("circle");
@@ -131,11 +161,11 @@ public static class ZoneModel
         icon.raycastTarget = false;
         zone.paidValue = fill;
 
-        Image coin = UiFactory.CreateImage("Coin", pill.transform, Coin);
+        Image coin = UiFactory.CreateImage("Coin", row.transform, Coin);
         coin.sprite = SpriteLibrary.Get("coin");
         coin.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(96f, 0f), new Vector2(40f, 40f));
         coin.raycastTarget = false;
-        Text price = UiFactory.CreateText("Price", pill.transform, zone.price.ToString(System.Globalization.CultureInfo.InvariantCulture), 50f, PillText, TextAnchor.MiddleLeft);
+        Text price = UiFactory.CreateText("Price", row.transform, zone.price.ToString(System.Globalization.CultureInfo.InvariantCulture), 50f, PillText, TextAnchor.MiddleLeft);
         price.bold = true;
         price.wrap = false;
         price.rectTransform.Fill();
