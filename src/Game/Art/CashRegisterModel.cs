@@ -22,6 +22,15 @@ public static class CashRegisterModel
     /// <summary>Money objects the pile holds before it counts as full.</summary>
     public const int MoneyCapacity = 60;
 
+    /// <summary>Width of the order list in canvas pixels.</summary>
+    public const float PanelWidth = 380f;
+
+    /// <summary>A line's product name: its size, the smallest it shrinks to, and its margins from the icon and the count.</summary>
+    public const float NameSize = 32f;
+    public const float NameMinSize = 30f;
+    public const float NameLeft = 70f;
+    public const float NameRight = 104f;
+
     /// <summary>Canvas pixels per metre of the order panel is the inverse of this.</summary>
     public const float PanelPixelSize = 0.0085f;
 
@@ -229,13 +238,18 @@ public static class CashRegisterModel
         var anchor = new GameObject("Display");
         anchor.transform.SetParent(t, false);
         anchor.transform.localPosition = new Vector3(0f, 2.6f, 0f);
-        Canvas canvas = UiFactory.CreateWorldCanvas("OrderPanel", Vector3.Zero, new Vector2(280f, 470f), PanelPixelSize, anchor.transform);
+        Canvas canvas = UiFactory.CreateWorldCanvas("OrderPanel", Vector3.Zero, new Vector2(PanelWidth + 12f, 520f), PanelPixelSize, anchor.transform);
         canvas.transform.localPosition = Vector3.Zero;
         RectTransform root = canvas.GetComponent<RectTransform>()!;
         // The panel's foot sits on the anchor, so more lines make it taller upwards.
         root.pivot = new Vector2(0.5f, 0f);
 
-        Image timerBack = UiFactory.CreateImage("Timer", canvas.transform, TimerBack, 22f);
+        // The full list with its timer bar, faded out while the panel is folded.
+        RectTransform open = UiFactory.CreateRect("Expanded", canvas.transform);
+        open.Fill();
+        CanvasGroup openGroup = open.gameObject.AddComponent<CanvasGroup>();
+
+        Image timerBack = UiFactory.CreateImage("Timer", open.transform, TimerBack, 22f);
         timerBack.rectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(210f, 44f));
         timerBack.shadowColor = new Color(0f, 0f, 0f, 0.25f);
         timerBack.shadowOffset = new Vector2(0f, -4f);
@@ -251,9 +265,9 @@ public static class CashRegisterModel
         register.imgPercentage = fill;
         register.txtTime = time;
 
-        Image panel = UiFactory.CreateImage("Items", canvas.transform, Color.Hex("#3BB273"), 22f);
+        Image panel = UiFactory.CreateImage("Items", open.transform, Color.Hex("#3BB273"), 22f);
         RectTransform rt = panel.rectTransform;
-        rt.Place(new Vector2(0.5f, 0f), new Vector2(0f, 54f), new Vector2(268f, 80f));
+        rt.Place(new Vector2(0.5f, 0f), new Vector2(0f, 54f), new Vector2(PanelWidth, 80f));
         panel.shadowColor = new Color(0f, 0f, 0f, 0.28f);
         panel.shadowOffset = new Vector2(0f, -6f);
         VerticalLayoutGroup column = panel.AddComponent<VerticalLayoutGroup>();
@@ -267,6 +281,46 @@ public static class CashRegisterModel
         panel.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
         register.items = panel.transform;
         register.item = BuildRowTemplate(canvas.transform);
+
+        OrderPanelFold fold = register.gameObject.AddComponent<OrderPanelFold>();
+        fold.register = register;
+        fold.expanded = openGroup;
+        BuildCompact(canvas.transform, fold);
+    }
+
+    // The folded panel: the order's time ring round the customer, and the units still to bag.
+    private static void BuildCompact(Transform parent, OrderPanelFold fold)
+    {
+        Image pill = UiFactory.CreateImage("Compact", parent, TimerBack, 36f);
+        pill.rectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(190f, 76f));
+        pill.shadowColor = new Color(0f, 0f, 0f, 0.25f);
+        pill.shadowOffset = new Vector2(0f, -4f);
+        Image back = UiFactory.CreateImage("RingBack", pill.transform, new Color(1f, 1f, 1f, 0.18f));
+        back.sprite = SpriteLibrary.Get("circle");
+        back.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(62f, 62f));
+        Image ring = UiFactory.CreateImage("Ring", back.transform, DoneGreen);
+        ring.sprite = SpriteLibrary.Get("circle");
+        ring.type = ImageType.Filled;
+        ring.fillMethod = FillMethod.Radial360;
+        ring.fillOrigin = 2;
+        ring.rectTransform.Fill();
+        Image hole = UiFactory.CreateImage("Hole", back.transform, TimerBack);
+        hole.sprite = SpriteLibrary.Get("circle");
+        hole.rectTransform.Fill(7f);
+        Image customer = UiFactory.CreateImage("Customer", back.transform, Color.white);
+        customer.sprite = SpriteLibrary.Get("person");
+        customer.preserveAspect = true;
+        customer.rectTransform.Fill(15f);
+        Text left = UiFactory.CreateText("txtLeft", pill.transform, "", 40f, Color.white, TextAnchor.MiddleLeft);
+        left.bold = true;
+        left.wrap = false;
+        left.rectTransform.Fill();
+        left.rectTransform.offsetMin = new Vector2(82f, 0f);
+        left.rectTransform.offsetMax = new Vector2(-10f, 0f);
+        pill.gameObject.SetActive(false);
+        fold.compact = pill.gameObject;
+        fold.ring = ring;
+        fold.txtLeft = left;
     }
 
     // One line of the order: the product's icon on a disc of its colour, its name, and "added/count" (the first text).
@@ -276,17 +330,21 @@ public static class CashRegisterModel
         LayoutElement size = row.AddComponent<LayoutElement>();
         size.preferredHeight = 62f;
         size.minHeight = 62f;
-        size.preferredWidth = 248f;
+        size.preferredWidth = PanelWidth - 20f;
         Text count = UiFactory.CreateText("txtCount", row.transform, "0/1", 32f, Ink, TextAnchor.MiddleRight);
         count.bold = true;
         count.wrap = false;
         count.rectTransform.Fill();
         count.rectTransform.offsetMax = new Vector2(-14f, 0f);
-        Text product = UiFactory.CreateText("txtProduct", row.transform, "", 22f, Muted, TextAnchor.MiddleLeft);
+        // Names stay at least 12 pixels high at 1024x576 from the game camera, and shrink rather than reach the count.
+        Text product = UiFactory.CreateText("txtProduct", row.transform, "", NameSize, Muted, TextAnchor.MiddleLeft);
         product.wrap = false;
+        product.bestFit = true;
+        product.minSize = NameMinSize;
+        product.maxSize = NameSize;
         product.rectTransform.Fill();
-        product.rectTransform.offsetMin = new Vector2(70f, 0f);
-        product.rectTransform.offsetMax = new Vector2(-76f, 0f);
+        product.rectTransform.offsetMin = new Vector2(NameLeft, 0f);
+        product.rectTransform.offsetMax = new Vector2(-NameRight, 0f);
         Image back = UiFactory.CreateImage("ProductBack", row.transform, new Color(1f, 1f, 1f, 0.32f), 25f);
         back.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(50f, 50f));
         Image icon = UiFactory.CreateImage("Product", back.transform, Color.white);
