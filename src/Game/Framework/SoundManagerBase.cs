@@ -26,10 +26,6 @@ public class SoundManagerBase : Singleton<SoundManagerBase>
     /// <summary>Seconds a stopped sound's source stays before it is destroyed.</summary>
     public const float StopDestroyDelay = 0.5f;
 
-    private static GameObject? sharedMusicObject;
-    private static AudioSource? sharedMusicSource;
-    private static GameLoop? musicLoop;
-
     public SoundDataBase? data;
 
     /// <summary>Source for bare clips, made on first use.</summary>
@@ -50,10 +46,10 @@ public class SoundManagerBase : Singleton<SoundManagerBase>
     public Coroutine? nextMusicRoutine;
 
     /// <summary>The object named "Music", shared by every manager; null when none exists in this game.</summary>
-    public static GameObject? musicObject => musicLoop == GameLoop.Current && sharedMusicObject != null ? sharedMusicObject : null;
+    public static GameObject? musicObject => GameLoop.CurrentSystem<SharedMusic>()?.host is GameObject go && go != null ? go : null;
 
     /// <summary>The one music source, shared by every manager.</summary>
-    public static AudioSource? musicSource => musicObject is null || sharedMusicSource == null ? null : sharedMusicSource;
+    public static AudioSource? musicSource => musicObject is not null && GameLoop.CurrentSystem<SharedMusic>()?.source is AudioSource s && s != null ? s : null;
 
     protected override void Awake() => Initialize();
 
@@ -165,9 +161,11 @@ public class SoundManagerBase : Singleton<SoundManagerBase>
             AudioSource created = go.AddComponent<AudioSource>();
             created.playOnAwake = false;
             go.AddComponent<MusicHost>();
-            sharedMusicObject = go;
-            sharedMusicSource = created;
-            musicLoop = GameLoop.Current;
+            if (GameLoop.CurrentSystem<SharedMusic>() is SharedMusic shared)
+            {
+                shared.host = go;
+                shared.source = created;
+            }
         }
         SoundBase? sound = GetAudioClip(name, "");
         AudioSource? source = musicSource;
@@ -441,4 +439,12 @@ public class SoundManagerBase : Singleton<SoundManagerBase>
     private static AudioMixerGroup? SoundGroup() => GameLoop.Current?.GetSystem<AudioSystem>().Sound;
 
     private static AudioMixerGroup? MusicGroup() => GameLoop.Current?.GetSystem<AudioSystem>().Music;
+
+    // The music object lives on the loop, so a new loop (a test, the next headless run) starts without one while
+    // scene changes within a loop keep it.
+    private sealed class SharedMusic
+    {
+        public GameObject? host;
+        public AudioSource? source;
+    }
 }

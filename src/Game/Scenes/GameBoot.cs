@@ -55,7 +55,6 @@ public static class GameBoot
                 StoreStaff.Register();
             }
             TutorialScene.Register();
-            TutorialScene.Register();
         }
         if (GameLoop.Current is { } loop)
         {

@@ -124,6 +124,11 @@ public class SoundManagerTests
         SoundManagerBase.ins.StopMusic();
         world.Seconds(3f);
         Assert.False(music.isPlaying);
+
+        // The next game loop (another test, the next headless run) starts without this one's music object.
+        _ = new Engine.Hosting.HeadlessHost();
+        Assert.Null(SoundManagerBase.musicObject);
+        Assert.Null(SoundManagerBase.musicSource);
     }
 
     [Fact]
