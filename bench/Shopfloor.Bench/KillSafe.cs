@@ -96,20 +96,10 @@ public static class KillSafe
             Console.WriteLine($"FAIL money/zones/staff {figures.Replace('\t', '/')} differ from the last write {last[2]}/{last[3]}/{last[4]}");
             return 1;
         }
-        // The stock on disk is current until the floor moved on from it; it is as old as the floor's first change since.
         string diskStock = SavedStock(disk.RootElement, last[5]);
         double end = double.Parse(last[0], CultureInfo.InvariantCulture);
-        int match = Array.FindLastIndex(lines, l => l.Split('\t')[5] == diskStock);
-        double age;
-        if (match < 0)
-        {
-            age = end - double.Parse(lines[0].Split('\t')[0], CultureInfo.InvariantCulture);
-        }
-        else
-        {
-            age = match == lines.Length - 1 ? 0 : end - double.Parse(lines[match + 1].Split('\t')[0], CultureInfo.InvariantCulture);
-        }
-        string stockNote = string.Create(CultureInfo.InvariantCulture, $"stock {age:0.0} game s old");
+        double age = StockAge.Of(lines, stamp, diskStock);
+        string stockNote = string.Create(CultureInfo.InvariantCulture, $"stock {age:0.0} game s old{(cmp > 0 ? " (a write after the last traced one)" : "")}");
         if (age > StockAgeLimit)
         {
             Console.WriteLine($"FAIL-STOCK money/zones/staff {money}/{zones}/{staff} current, {stockNote} at {end:0} game s");

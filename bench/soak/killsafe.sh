@@ -25,7 +25,7 @@ for ((i = 1; i <= n; i++)); do
   line=$(dotnet "$bench" --killsafe-check "$dir" 2>&1 | tail -1)
   case "$line" in
     ok*) ok=$((ok + 1)) ;;
-    FAIL-STOCK*) stale=$((stale + 1)); echo "kill $i: $line" ;;
+    FAIL-STOCK*) stale=$((stale + 1)); echo "kill $i: $line"; cp -r "$dir" "$dir.stale-$i" ;;
     *) failed=$((failed + 1)); echo "kill $i: $line"; cp -r "$dir" "$dir.fail-$i" ;;
   esac
   if ((i % 50 == 0)); then echo "after $i kills: $ok ok, $failed failed, $stale with stock older than 30 game s; last: $line"; fi
