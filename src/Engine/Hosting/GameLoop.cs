@@ -51,6 +51,9 @@ public sealed class GameLoop
 
     public RoutineScheduler Routines { get; }
 
+    /// <summary>Raised with every exception a component threw and the loop caught (after it is logged); the game goes on.</summary>
+    public event Action<Exception>? ExceptionCaught;
+
     /// <summary>Fixed steps run during the last frame.</summary>
     public int FixedStepsLastFrame { get; private set; }
 
@@ -338,6 +341,7 @@ public sealed class GameLoop
         ExceptionCount++;
         string who = c is null ? "?" : $"{c.name} ({c.GetType().Name})";
         Logger.Error($"exception in {where} of {who}: {e}");
+        ExceptionCaught?.Invoke(e);
     }
 
     /// <summary>Calls a component's trigger callback, catching what it throws.</summary>

@@ -35,6 +35,10 @@ public static class GameBoot
         {
             Logger.OpenFile(DataFolderPath);
             CrashReporter.Install(DataFolderPath);
+            if (GameLoop.Current is { } loop)
+            {
+                loop.ExceptionCaught += CrashReporter.OnCaught;
+            }
         }
         ServiceSettings.CommandLineCloudFolder = options.CloudFolder;
         if (options.OpenPreferences)

@@ -22,7 +22,11 @@ public static class CrashReporter
     /// <summary>Preference key of the newest crash report the player was told about.</summary>
     public const string ReportedKey = "CrashReported";
 
+    /// <summary>Non-fatal reports of caught frame exceptions written at most per run; the log keeps every one.</summary>
+    public const int CaughtReportsPerRun = 10;
+
     private static readonly object Gate = new();
+    private static readonly HashSet<string> CaughtKinds = new(StringComparer.Ordinal);
     private static readonly Queue<string> Recent = new();
     private static string? folder;
     private static bool installed;
@@ -59,10 +63,28 @@ public static class CrashReporter
         lock (Gate)
         {
             Recent.Clear();
+            CaughtKinds.Clear();
         }
     }
 
     public static void Breadcrumb(string line) => Logger.Info("Breadcrumb: " + line);
+
+    /// <summary>
+    /// An exception the frame loop caught: one non-fatal report per kind (type and throwing method), a few per run,
+    /// since a fault in an update repeats every frame.
+    /// </summary>
+    public static void OnCaught(Exception error)
+    {
+        string kind = error.GetType().FullName + "@" + (error.TargetSite?.DeclaringType?.FullName ?? "") + "." + (error.TargetSite?.Name ?? "");
+        lock (Gate)
+        {
+            if (CaughtKinds.Count >= CaughtReportsPerRun || !CaughtKinds.Add(kind))
+            {
+                return;
+            }
+        }
+        WriteReport(error, fatal: false);
+    }
 
     /// <summary>Writes a report of <paramref name="error"/>; returns its path, or null when it could not be written.</summary>
     public static string? WriteReport(Exception error, bool fatal)

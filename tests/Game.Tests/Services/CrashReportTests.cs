@@ -52,6 +52,23 @@ public sealed class CrashReportTests : IDisposable
     }
 
     [Fact]
+    public void AFaultThatTheFrameLoopCatchesIsReportedOnceAsNonFatalAndTheGameGoesOn()
+    {
+        CrashReporter.Install(sandbox.Folder);
+        var host = new Engine.Hosting.HeadlessHost(seed: 1);
+        host.Loop.ExceptionCaught += CrashReporter.OnCaught;
+        new GameObject("Broken").AddComponent<Broken>();
+
+        host.Step(30);
+
+        Assert.Equal(30, host.Loop.ExceptionCount);
+        string report = Assert.Single(Directory.GetFiles(Path.Combine(sandbox.Folder, CrashReporter.FolderName)));
+        Assert.StartsWith("error-", Path.GetFileName(report), StringComparison.Ordinal);
+        Assert.Contains("the broken part broke", File.ReadAllText(report), StringComparison.Ordinal);
+        Assert.Null(CrashReporter.TakeUnreportedCrash());
+    }
+
+    [Fact]
     public void AForcedCrashLeavesAReportAndTheNextStartTellsAboutItOnce()
     {
         string data = sandbox.Folder;
@@ -94,6 +111,11 @@ public sealed class CrashReportTests : IDisposable
         Task<string> errors = game.StandardError.ReadToEndAsync();
         Assert.True(game.WaitForExit(60_000), "the game did not end");
         return (game.ExitCode, output.Result + errors.Result);
+    }
+
+    private sealed class Broken : Component
+    {
+        protected override void Update() => throw new InvalidOperationException("the broken part broke");
     }
 
     private static InvalidOperationException Thrown()
