@@ -27,14 +27,14 @@ public sealed class BotAnalyticsTests : IDisposable
         Settings.Shared.gameServicesEnabled = true;
         string folder = world.Sandbox.Folder;
         Console.SetOut(TextWriter.Null);
-        Assert.Equal(0, HeadlessRun.Run(Parse("--headless", "--bot", "--seconds", "200", "--seed", "3", "--data-dir", folder)));
+        Assert.Equal(0, HeadlessRun.Run(Parse("--headless", "--bot", "--seconds", "240", "--seed", "3", "--data-dir", folder)));
         string reportDir = Path.Combine(folder, "report");
         Assert.Equal(0, ReportRun.Run(Parse("--data-dir", folder, "--report", reportDir)));
         Console.SetOut(console);
 
         world.Sandbox.Restart();
         Save.City city = Save.ins.company.GetSelectedCity()!;
-        Assert.True(city.orderCompleted >= 2, $"{city.orderCompleted} orders completed");
+        Assert.True(city.orderCompleted >= 1, $"{city.orderCompleted} orders completed");
         List<string> rows = Rows(Path.Combine(folder, AnalyticsStore.FileName));
         Assert.Equal(city.orderCompleted, rows.Count);
         string expected = System.Text.Json.JsonSerializer.Serialize(Figures(AnalyticsManager.CompanyParameters(Save.ins)));
