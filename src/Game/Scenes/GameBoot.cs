@@ -35,9 +35,9 @@ public static class GameBoot
         {
             Logger.OpenFile(DataFolderPath);
             CrashReporter.Install(DataFolderPath);
-            if (GameLoop.Current is { } loop)
+            if (GameLoop.Current is { } running)
             {
-                loop.ExceptionCaught += CrashReporter.OnCaught;
+                running.ExceptionCaught += CrashReporter.OnCaught;
             }
         }
         ServiceSettings.CommandLineCloudFolder = options.CloudFolder;
