@@ -15,9 +15,8 @@ namespace Shopfloor.Game.Screens;
 /// <see cref="minHour"/>, at most <see cref="maxHour"/>) and offers the bonus bar to multiply it. The time away is
 /// trusted only when the clock stands after the saved time, measured in UTC from the record as it was loaded.
 /// </summary>
-public class UIOfflineEarning : Component
+public class UIOfflineEarning : BonusPopup
 {
-    public UIBonus? uiBonus;
     public Text? txtOfflineEarn;
 
     /// <summary>States the cap ("up to 3 hours").</summary>
@@ -33,7 +32,6 @@ public class UIOfflineEarning : Component
     /// <summary>The amount granted.</summary>
     public int oflineEarnAmount;
 
-    private bool subscribed;
     private bool closing;
 
     /// <summary>Called once by the HUD when it first runs: pays the time away, if any, and shows the popup.</summary>
@@ -92,28 +90,6 @@ public class UIOfflineEarning : Component
 
     protected override void OnEnable() => GameManager.ins?.PauseGame(true);
 
-    protected override void OnDisable() => GameManager.ins?.PauseGame(false);
-
-    protected override void OnDestroy()
-    {
-        if (uiBonus is not null && subscribed)
-        {
-            uiBonus.OnRewarded -= OnRewarded;
-            uiBonus.OnSkip -= OnSkip;
-        }
-    }
-
-    private void Subscribe()
-    {
-        if (subscribed || uiBonus is null)
-        {
-            return;
-        }
-        uiBonus.OnRewarded += OnRewarded;
-        uiBonus.OnSkip += OnSkip;
-        subscribed = true;
-    }
-
     private IEnumerator Reveal()
     {
         yield return new WaitForSecondsRealtime(1f);
@@ -140,7 +116,7 @@ public class UIOfflineEarning : Component
         }
     }
 
-    private void OnRewarded(int bonusX)
+    protected override void OnRewarded(int bonusX)
     {
         if (closing)
         {
@@ -168,7 +144,7 @@ public class UIOfflineEarning : Component
         Log.Normal("Offline Earnings On Rewarded: " + oflineEarnAmount + " X" + bonusX);
     }
 
-    private void OnSkip()
+    protected override void OnSkip()
     {
         if (closing)
         {

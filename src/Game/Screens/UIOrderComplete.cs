@@ -17,7 +17,7 @@ namespace Shopfloor.Game.Screens;
 /// with its promo. Shown after completed and failed orders, but not too often (<see cref="OrderCompleteThrottle"/>).
 /// The game stands still while it is open; its waits run on real time.
 /// </summary>
-public class UIOrderComplete : Component
+public class UIOrderComplete : BonusPopup
 {
     public const string DefaultCashSound = "Cash";
 
@@ -29,7 +29,6 @@ public class UIOrderComplete : Component
     public GameObject? btnClose;
     public GameObject? btnEarnX;
     public List<GameObject> stars = [];
-    public UIBonus? uiBonus;
     public string cashSound = DefaultCashSound;
 
     /// <summary>When the popup was last shown, UTC; the creation time before the first show (the object is built switched off, so not its wake-up).</summary>
@@ -42,7 +41,6 @@ public class UIOrderComplete : Component
 
     private Color scoreColor = Color.white;
     private bool firstOrder;
-    private bool subscribed;
     private bool closing;
 
     /// <summary>Whether this showing is for the city's first completed order.</summary>
@@ -101,28 +99,6 @@ public class UIOrderComplete : Component
         GameManager.ins?.PauseGame(true);
     }
 
-    protected override void OnDisable() => GameManager.ins?.PauseGame(false);
-
-    protected override void OnDestroy()
-    {
-        if (uiBonus is not null && subscribed)
-        {
-            uiBonus.OnRewarded -= OnRewarded;
-            uiBonus.OnSkip -= OnSkip;
-        }
-    }
-
-    private void Subscribe()
-    {
-        if (subscribed || uiBonus is null)
-        {
-            return;
-        }
-        uiBonus.OnRewarded += OnRewarded;
-        uiBonus.OnSkip += OnSkip;
-        subscribed = true;
-    }
-
     private void Show()
     {
         Order shown = order!;
@@ -167,7 +143,7 @@ public class UIOrderComplete : Component
         btnEarnX?.SetActive(true);
     }
 
-    private void OnRewarded(int bonusX)
+    protected override void OnRewarded(int bonusX)
     {
         if (order is null || closing)
         {
@@ -198,7 +174,7 @@ public class UIOrderComplete : Component
         Log.Normal("Order Completed On Rewarded: " + payment + " X" + bonusX);
     }
 
-    private void OnSkip()
+    protected override void OnSkip()
     {
         Log.Normal("Order Completed Skipped");
         Close(0f);
