@@ -241,6 +241,28 @@ public class CharacterBase : NavigationBase, IInventoryCharacter
         }
     }
 
+    /// <summary>
+    /// How far the wait before <paramref name="area"/>, a stocked shelf, hands out to this character in order mode has
+    /// come: 0 to 1, 1 once the shelf gives; -1 when no such wait applies (not a shelf, empty, a crate carried, no orders).
+    /// </summary>
+    public float ShelfHandOutWait(InventoryArea? area)
+    {
+        if (area is null || area.areaType != AreaType.Shelf || area.inventory is not { } stock || !stock.HasItems())
+        {
+            return -1f;
+        }
+        if (!orderMode || CrateCarry || inventoryInteraction?.inventory != inventoryMain)
+        {
+            return -1f;
+        }
+        float wait = GameSettings.Shared.OrderModeChangeTime;
+        if (stock.direction == Direction.OnlyGive || wait <= 0f)
+        {
+            return 1f;
+        }
+        return Math.Clamp(orderModeChangeTime / wait, 0f, 1f);
+    }
+
     /// <summary>Left an area: an empty crate is put away when leaving a bay.</summary>
     public void TriggerExit(InventoryArea area)
     {

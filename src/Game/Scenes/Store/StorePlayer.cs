@@ -2,6 +2,7 @@ using System.Numerics;
 using Shopfloor.Engine;
 using Shopfloor.Engine.Animation;
 using Shopfloor.Engine.Rendering;
+using Shopfloor.Engine.UI;
 using Shopfloor.Game.Art;
 using Shopfloor.Game.Characters;
 using Shopfloor.Game.Core;
@@ -78,7 +79,41 @@ public static class StorePlayer
         character.upgradeEffects = [Effect(t, "SpeedEffect", Color.Hex("#6FD3FF")), Effect(t, "StackEffect", Color.Hex("#FFD166"))];
         BuildLevels(go, character);
         character.zoomCamera = ZoomCamera(t);
+        WaitRing(go, character);
         return go;
+    }
+
+    // Over the head, so neither the stack in the hands nor the shelf hides it: a dark disc, the filling ring, the product.
+    private static void WaitRing(GameObject go, Character character)
+    {
+        Canvas canvas = UiFactory.CreateWorldCanvas("WaitRing", Vector3.Zero, new Vector2(110f, 110f), 0.0075f, go.transform);
+        canvas.transform.localPosition = new Vector3(0f, 2.55f, 0f);
+        Image disc = UiFactory.CreateImage("Disc", canvas.transform, new Color(0.11f, 0.14f, 0.21f, 0.9f));
+        disc.sprite = SpriteLibrary.Get("circle");
+        disc.rectTransform.Fill();
+        disc.raycastTarget = false;
+        Image back = UiFactory.CreateImage("FillBack", canvas.transform, new Color(1f, 1f, 1f, 0.18f));
+        back.sprite = SpriteLibrary.Get("ring");
+        back.rectTransform.Fill(4f);
+        back.raycastTarget = false;
+        Image fill = UiFactory.CreateImage("Fill", back.transform, Color.Hex("#FFD166"));
+        fill.sprite = SpriteLibrary.Get("ring");
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Radial360;
+        fill.fillOrigin = 2;
+        fill.fillAmount = 0f;
+        fill.rectTransform.Fill();
+        fill.raycastTarget = false;
+        Image icon = UiFactory.CreateImage("Product", canvas.transform, Color.white);
+        icon.rectTransform.Fill(30f);
+        icon.preserveAspect = true;
+        icon.raycastTarget = false;
+        ExchangeRing ring = go.AddComponent<ExchangeRing>();
+        ring.character = character;
+        ring.ring = canvas.gameObject;
+        ring.fill = fill;
+        ring.icon = icon;
+        canvas.gameObject.SetActive(false);
     }
 
     private static Inventory Holder(Transform parent, string name, InventoryType kind, Vector3 at)
