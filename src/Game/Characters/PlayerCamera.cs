@@ -162,9 +162,11 @@ public class PlayerCamera : Component
     private void ReadZoom()
     {
         float change = 0f;
-        if (!GameInput.pointerOverUI)
+        float wheel = GameInput.mouseScrollDelta.Y;
+        // Asking the UI whether it holds the pointer lays it out: ask only when the wheel turned.
+        if (wheel != 0f && !GameInput.pointerOverUI)
         {
-            change -= GameInput.mouseScrollDelta.Y * WheelStep;
+            change -= wheel * WheelStep;
         }
         float held = (GameInput.GetButton(GamepadButton.LeftTrigger) ? 1f : 0f) - (GameInput.GetButton(GamepadButton.RightTrigger) ? 1f : 0f);
         change += held * TriggerRate * Time.unscaledDeltaTime;
