@@ -9,6 +9,7 @@ public partial class TutorialManagerBase
 {
     private static readonly Color Dark = new(0.11f, 0.14f, 0.21f, 0.94f);
     private static readonly Color Gold = Color.Hex("#FFC94A");
+    private static readonly Vector2 SkipSize = new(160f, 64f);
 
     /// <summary>The overlays' own layer, last under the canvas so it draws over every screen.</summary>
     private RectTransform Root()
@@ -154,7 +155,8 @@ public partial class TutorialManagerBase
         if (messageInstance == null)
         {
             Image card = UiFactory.CreateImage("TutorialMessage", Root().transform, Color.white, 26f);
-            card.rectTransform.sizeDelta = new Vector2(820f, 130f);
+            // Narrow enough to pass between the HUD's bottom corners at the largest UI scale; the text shrinks to fit.
+            card.rectTransform.sizeDelta = new Vector2(680f, 130f);
             card.shadowColor = UIKit.Shadow;
             card.shadowOffset = new Vector2(0f, -6f);
             card.raycastTarget = false;
@@ -167,6 +169,9 @@ public partial class TutorialManagerBase
             text.rectTransform.Fill();
             text.rectTransform.offsetMin = new Vector2(130f, 12f);
             text.rectTransform.offsetMax = new Vector2(-24f, -12f);
+            text.bestFit = true;
+            text.minSize = 24f;
+            text.maxSize = 32f;
             messageInstance = card.gameObject;
             messageInstance.SetActive(false);
         }
@@ -218,8 +223,10 @@ public partial class TutorialManagerBase
     {
         if (skipInstance == null)
         {
-            UIElement skip = UIKit.Button("BtnSkipTutorial", Root().transform, Localization.Get("Skip"), UIKit.Grey, UIKit.GreyDark, new Vector2(180f, 72f), SkipTutorial);
-            skip.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-28f, 28f), new Vector2(180f, 72f));
+            UIElement skip = UIKit.Button("BtnSkipTutorial", Root().transform, Localization.Get("Skip"), UIKit.Grey, UIKit.GreyDark, SkipSize, SkipTutorial);
+            // In the right-hand column between the HUD's promo star and its gift button: the bottom corner is the
+            // Upgrades button's, and the gap stays open up to the largest UI scale.
+            skip.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-28f, 287f), SkipSize);
             skipInstance = skip.gameObject;
         }
         skipInstance.transform.SetAsLastSibling();

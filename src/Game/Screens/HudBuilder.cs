@@ -70,7 +70,14 @@ public static class HudBuilder
         Text info = UIKit.Label("txtInfo", root, "", 40f, Color.white, TextAnchor.MiddleCenter, bold: true);
         info.outlineColor = new Color(0.05f, 0.08f, 0.16f, 0.9f);
         info.outlineWidth = 4f;
-        info.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(1200f, 70f));
+        // One line that shrinks to fit, narrow enough to keep clear of the order list and the right-hand buttons.
+        info.wrap = false;
+        info.bestFit = true;
+        info.minSize = 24f;
+        info.maxSize = 40f;
+        // Just above the tutorial's message card (centred 250 below the middle): anchored to the middle as the card
+        // is, so neither covers the other at any window size or UI scale.
+        info.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -140f), new Vector2(620f, 70f));
         info.AddComponent<TimedHide>().seconds = 3f;
         info.gameObject.SetActive(false);
         hud.txtInfo = info;

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Shopfloor.Engine.Input;
+using Shopfloor.Engine.UI;
+using Shopfloor.Game.Scenes;
+using Shopfloor.Game.Scenes.Store;
+using Shopfloor.Game.Screens;
+using Shopfloor.Game.Tests.Framework;
+
+namespace Shopfloor.Game.Tests.Screens;
+
+/// <summary>The HUD's corners and lines with the tutorial on top, in the window sizes and UI scales a player can pick.</summary>
+public sealed class HudLayoutTests : IDisposable
+{
+    // What shows at once in the first minutes: the HUD's buttons, the tutorial's card and Skip, and an info line.
+    private static readonly string[] Shown =
+    [
+        "MoneyPanel", "BtnMenu", "BtnShowUpgrades", "UIAdButton", "BtnEarnPopup", "TutorialMessage", "BtnSkipTutorial", "txtInfo",
+    ];
+
+    private static readonly Vector2[] Windows = [new(1024, 576), new(1280, 720), new(1920, 1080)];
+
+    private readonly ScreenRig rig = new();
+
+    public HudLayoutTests()
+    {
+        StoreScene.Register();
+        TutorialScene.Register();
+    }
+
+    public void Dispose()
+    {
+        UiSettings.scale = 1f;
+        rig.Dispose();
+    }
+
+    [Fact]
+    public void TheTutorialsSkipAndCardLeaveTheHudButtonsAndTheInfoLineClearAtEverySizeAndScale()
+    {
+        StoreScene.EnsureCompany();
+        rig.World.Load(GameScenes.GameScene);
+        Assert.True(rig.World.Host.StepUntil(() => rig.Live().Exists(e => e.name == "txtTutorial" && e.visible), 900), "the tutorial never showed");
+        // The longest line the floor shows.
+        UIManager.ins!.ShowInfo("New warehouse bay unlocked!");
+        rig.World.Seconds(1f);
+        ScriptedInput input = Assert.IsType<ScriptedInput>(GameInput.Backend);
+
+        var faults = new List<string>();
+        foreach (Vector2 window in Windows)
+        {
+            for (int percent = 80; percent <= 150; percent += 10)
+            {
+                input.screenSize = window;
+                UiSettings.scale = percent / 100f;
+                rig.World.Host.Step(2);
+                faults.AddRange(Overlaps(rig.Live(), $"{window.X}x{window.Y} at {percent} %"));
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static IEnumerable<string> Overlaps(List<UiTreeEntry> tree, string where)
+    {
+        var found = new List<UiTreeEntry>();
+        foreach (string name in Shown)
+        {
+            UiTreeEntry? e = tree.Find(x => x.name == name && x.visible);
+            if (e is null)
+            {
+                yield return $"{where}: {name} is not on screen";
+                continue;
+            }
+            found.Add(e);
+        }
+        for (int i = 0; i < found.Count; i++)
+        {
+            for (int j = i + 1; j < found.Count; j++)
+            {
+                if (found[i].rect.Overlaps(found[j].rect))
+                {
+                    yield return $"{where}: {found[i].name} {UiTree.Describe(found[i].rect)} overlaps {found[j].name} {UiTree.Describe(found[j].rect)}";
+                }
+            }
+        }
+    }
+}
