@@ -7,7 +7,7 @@ using Shopfloor.FrameProbe;
 using Shopfloor.Showcase;
 
 // Runs an engine scene in the window host and reports frame rate and allocations:
-//   FrameProbe --scene showcase-bench --frames 1200 --no-vsync [--no-msaa] [--low] [--screenshot F]
+//   FrameProbe --scene showcase-bench --frames 1200 --no-vsync [--no-msaa|--msaa|--fxaa] [--low] [--screenshot F]
 //   --no-ui draws no overlays (the renderer alone)
 //   --press KEY@FROM-TO holds a key over a frame range (e.g. --press W@10-90 --press C@100-101)
 var options = new RaylibHostOptions { Scene = "showcase", PrintFrameStats = true };
@@ -45,10 +45,13 @@ for (int i = 0; i < args.Length; i++)
             options.VSync = false;
             break;
         case "--no-msaa":
-            options.Msaa = false;
+            RenderSettings.antiAliasing = AntiAliasing.Off;
             break;
         case "--msaa":
-            options.Msaa = true;
+            RenderSettings.antiAliasing = AntiAliasing.Msaa4x;
+            break;
+        case "--fxaa":
+            RenderSettings.antiAliasing = AntiAliasing.Fxaa;
             break;
         case "--no-ui":
             // Measures the 3D renderer alone: the scene keeps its canvases, nothing draws them.

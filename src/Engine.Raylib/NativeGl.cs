@@ -16,6 +16,9 @@ internal static partial class NativeGl
     private const int TextureCompareFunc = 0x884D;
     private const int CompareRefToTexture = 0x884E;
     private const int LessOrEqual = 0x0203;
+    private const int Renderbuffer = 0x8D41;
+    private const int ColorBufferBit = 0x4000;
+    private const int Nearest = 0x2600;
 
     /// <summary>
     /// Turns a depth texture into a comparing one with linear filtering, so one lookup returns how much of a
@@ -39,6 +42,54 @@ internal static partial class NativeGl
             return false;
         }
     }
+
+    /// <summary>
+    /// Makes a renderbuffer of <paramref name="samples"/> samples a pixel in <paramref name="format"/> (a GL sized
+    /// format); 0 when GL is not reachable.
+    /// </summary>
+    public static uint MakeMultisampleBuffer(int samples, int format, int width, int height)
+    {
+        try
+        {
+            uint id = 0;
+            GenRenderbuffers(1, ref id);
+            BindRenderbuffer(Renderbuffer, id);
+            RenderbufferStorageMultisample(Renderbuffer, samples, format, width, height);
+            BindRenderbuffer(Renderbuffer, 0);
+            return id;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Logger.Warning($"multisampling: no renderbuffers ({e.Message}); edges are smoothed by the filter pass");
+            return 0;
+        }
+    }
+
+    public static void DeleteRenderbuffer(uint id)
+    {
+        if (id != 0)
+        {
+            DeleteRenderbuffers(1, ref id);
+        }
+    }
+
+    /// <summary>Copies the colour of the bound read framebuffer into the bound draw framebuffer (resolving samples).</summary>
+    public static void BlitColor(int width, int height) => BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGenRenderbuffers")]
+    private static partial void GenRenderbuffers(int count, ref uint ids);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glDeleteRenderbuffers")]
+    private static partial void DeleteRenderbuffers(int count, ref uint ids);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glBindRenderbuffer")]
+    private static partial void BindRenderbuffer(int target, uint id);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glRenderbufferStorageMultisample")]
+    private static partial void RenderbufferStorageMultisample(int target, int samples, int format, int width, int height);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
     private static partial void BindTexture(int target, uint texture);

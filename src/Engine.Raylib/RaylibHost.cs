@@ -111,13 +111,10 @@ public sealed class RaylibHost
 
     private int RunWindow()
     {
-        bool msaa = options.Msaa ?? RenderSettings.highQuality;
         SetTraceLogLevel(TraceLogLevel.Warning);
+        // The window itself is single-sampled: the renderer smooths the 3D scene's edges in its own targets
+        // (RenderSettings.antiAliasing), so the setting can change while the game runs.
         ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (msaa)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
         if (options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;

@@ -18,9 +18,6 @@ public sealed class RaylibHostOptions
     /// <summary>Caps the frame rate at <c>AppInfo.targetFrameRate</c> (the game's quality setting); off to measure.</summary>
     public bool FrameRateCap { get; set; } = true;
 
-    /// <summary>4× anti-aliasing; null follows the high-quality setting. Fixed once the window is open.</summary>
-    public bool? Msaa { get; set; }
-
     /// <summary>Where to save a PNG after <see cref="Frames"/> frames (then the host exits).</summary>
     public string? ScreenshotPath { get; set; }
 

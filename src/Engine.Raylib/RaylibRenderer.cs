@@ -48,6 +48,7 @@ public sealed partial class RaylibRenderer : IDisposable
     {
         lit = new LitShader(shaderFolder);
         LoadEffects(shaderFolder);
+        LoadAntialiasing(shaderFolder);
     }
 
     /// <summary>Draw calls issued last frame (meshes and the shadow pass).</summary>
@@ -93,6 +94,7 @@ public sealed partial class RaylibRenderer : IDisposable
             RenderShadowMap();
         }
 
+        BeginSceneTarget(width, height);
         EngineColor clear = camera?.clearColor ?? RenderSettings.clearColor;
         ClearBackground(ToRl(clear));
         Begin3D();
@@ -114,6 +116,7 @@ public sealed partial class RaylibRenderer : IDisposable
 
         DrawParticles();
         End3D();
+        EndSceneTarget();
         VisibleRenderers = opaque.Count + transparent.Count;
         return view;
     }
@@ -344,6 +347,7 @@ public sealed partial class RaylibRenderer : IDisposable
         gpuHandles.Clear();
         shadowProxies.Clear();
         UnloadEffects();
+        UnloadAntialiasing();
         instances.Dispose();
         lit.Dispose();
     }

@@ -22,8 +22,11 @@ public static class RenderSettings
     /// <summary>Background when no camera sets one.</summary>
     public static Color clearColor = new(0.74f, 0.84f, 0.93f);
 
-    /// <summary>High quality: anti-aliasing (chosen when the window opens) and sun shadows. Low drops both.</summary>
+    /// <summary>High quality: edge smoothing (<see cref="antiAliasing"/>) and sun shadows. Low drops both.</summary>
     public static bool highQuality = true;
+
+    /// <summary>How edges are smoothed at high quality; low quality draws none.</summary>
+    public static AntiAliasing antiAliasing = AntiAliasing.Fxaa;
 
     /// <summary>How far from the camera's focus the sun's shadow map reaches, in world units.</summary>
     public static float shadowDistance = 18f;
@@ -46,6 +49,7 @@ public static class RenderSettings
         fogEndDistance = 110f;
         clearColor = new Color(0.74f, 0.84f, 0.93f);
         highQuality = true;
+        antiAliasing = AntiAliasing.Fxaa;
         shadowDistance = 18f;
         shadowMapSize = 1024;
         shadowStrength = 0.65f;

@@ -3,13 +3,15 @@ using Shopfloor.Engine;
 using Shopfloor.Engine.Audio;
 using Shopfloor.Engine.Hosting;
 using Shopfloor.Engine.Platform;
+using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Engine.UI;
 
 namespace Shopfloor.Game.Core;
 
 /// <summary>
-/// What a desktop player sets beyond the save record's toggles: volumes, window mode, UI scale and number format.
+/// What a desktop player sets beyond the save record's toggles: volumes, window mode, UI scale, number format and
+/// how high quality smooths edges.
 /// Kept as JSON under its own preference key, <see cref="PreferenceKey"/>, never inside the save record (whose
 /// shape is fixed). Stored text that does not read is kept aside, logged, and the defaults are used.
 /// Reached through <see cref="ins"/>; change fields, then <see cref="Commit"/>.
@@ -40,6 +42,9 @@ public class DesktopSettings
     public int uiScale = 100;
 
     public NumberFormat numberFormat = NumberFormat.Dots;
+
+    /// <summary>How high quality smooths the scene's edges: the filter pass (default) or four samples a pixel, which look sharper and cost about twice the frame on a software rasterizer.</summary>
+    public AntiAliasing antiAliasing = AntiAliasing.Fxaa;
 
     /// <summary>Whether the game offers its promo clips for rewards; off hides every such offer.</summary>
     public bool promoOffers = true;
@@ -81,6 +86,12 @@ public class DesktopSettings
             windowMode = WindowMode.Windowed;
             changed = true;
         }
+        if (!Enum.IsDefined(antiAliasing))
+        {
+            Logger.Warning($"Desktop settings: edge smoothing {(int)antiAliasing} is not known; the filter pass is used");
+            antiAliasing = AntiAliasing.Fxaa;
+            changed = true;
+        }
         if (!Enum.IsDefined(numberFormat))
         {
             Logger.Warning($"Desktop settings: number format {(int)numberFormat} is not known; dots are used");
@@ -100,10 +111,11 @@ public class DesktopSettings
         OnChanged?.Invoke(this);
     }
 
-    /// <summary>Puts the values to work: UI scale on every canvas, volumes on the running loop's mixer, the window mode.</summary>
+    /// <summary>Puts the values to work: UI scale on every canvas, volumes on the running loop's mixer, the window mode, the edge smoothing.</summary>
     public void Apply()
     {
         UiSettings.scale = uiScale / 100f;
+        RenderSettings.antiAliasing = antiAliasing;
         if (GameLoop.Current?.GetSystem<AudioSystem>() is AudioSystem audio)
         {
             audio.Sound.volume = effectsVolume;

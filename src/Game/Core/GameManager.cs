@@ -31,9 +31,10 @@ public class GameManager : Singleton<GameManager>
     /// <summary>A camera show is in progress.</summary>
     public bool isShowing;
 
-    /// <summary>True gives the sun its shadows and 60 frames a second; false no shadows and 30.</summary>
+    /// <summary>True gives the sun its shadows, smooth edges and 60 frames a second; false none of them and 30.</summary>
     public void HighQuality(bool status)
     {
+        RenderSettings.highQuality = status;
         if (directionalLight is not null)
         {
             directionalLight.shadows = status;

@@ -1,4 +1,5 @@
 using Shopfloor.Engine.Platform;
+using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Core;
@@ -16,6 +17,7 @@ public sealed class DesktopSettingsTests : IDisposable
         DesktopSettings.Unload();
         Display.mode = WindowMode.Windowed;
         UiSettings.scale = 1f;
+        RenderSettings.antiAliasing = AntiAliasing.Fxaa;
         sandbox.Dispose();
     }
 
@@ -29,6 +31,7 @@ public sealed class DesktopSettingsTests : IDisposable
         settings.windowMode = WindowMode.BorderlessFullscreen;
         settings.uiScale = 130;
         settings.numberFormat = NumberFormat.Short;
+        settings.antiAliasing = AntiAliasing.Msaa4x;
         var seen = new List<int>();
         DesktopSettings.OnChanged += Seen;
         try
@@ -43,14 +46,15 @@ public sealed class DesktopSettingsTests : IDisposable
         DesktopSettings again = DesktopSettings.ins;
 
         Assert.NotSame(settings, again);
-        Assert.Equal((0.25f, 0f, WindowMode.BorderlessFullscreen, 130, NumberFormat.Short),
-            (again.effectsVolume, again.musicVolume, again.windowMode, again.uiScale, again.numberFormat));
+        Assert.Equal((0.25f, 0f, WindowMode.BorderlessFullscreen, 130, NumberFormat.Short, AntiAliasing.Msaa4x),
+            (again.effectsVolume, again.musicVolume, again.windowMode, again.uiScale, again.numberFormat, again.antiAliasing));
         Assert.Equal([130], seen);
         Assert.Contains("\"numberFormat\":\"Short\"", Prefs.GetString(DesktopSettings.PreferenceKey), StringComparison.Ordinal);
         Assert.Equal(saveBefore, Save.GetString());
         Assert.DoesNotContain("uiScale", Prefs.GetString(Data.defaultKey), StringComparison.Ordinal);
         Assert.Equal(1.3f, UiSettings.scale, 3);
         Assert.Equal(WindowMode.BorderlessFullscreen, Display.mode);
+        Assert.Equal(AntiAliasing.Msaa4x, RenderSettings.antiAliasing);
 
         void Seen(DesktopSettings s) => seen.Add(s.uiScale);
     }
@@ -80,7 +84,7 @@ public sealed class DesktopSettingsTests : IDisposable
     [Theory]
     [InlineData("{\"uiScale\":300,\"effectsVolume\":-2,\"musicVolume\":7}", 150, 0f, 1f)]
     [InlineData("{\"uiScale\":10}", 80, 1f, 0.8f)]
-    [InlineData("{\"uiScale\":95,\"numberFormat\":9,\"windowMode\":4}", 95, 1f, 0.8f)]
+    [InlineData("{\"uiScale\":95,\"numberFormat\":9,\"windowMode\":4,\"antiAliasing\":7}", 95, 1f, 0.8f)]
     public void ValuesOutOfRangeAreBroughtBackIntoIt(string stored, int scale, float effects, float music)
     {
         Prefs.SetString(DesktopSettings.PreferenceKey, stored);
@@ -89,8 +93,8 @@ public sealed class DesktopSettingsTests : IDisposable
 
         DesktopSettings settings = DesktopSettings.ins;
 
-        Assert.Equal((scale, effects, music, NumberFormat.Dots, WindowMode.Windowed),
-            (settings.uiScale, settings.effectsVolume, settings.musicVolume, settings.numberFormat, settings.windowMode));
+        Assert.Equal((scale, effects, music, NumberFormat.Dots, WindowMode.Windowed, AntiAliasing.Fxaa),
+            (settings.uiScale, settings.effectsVolume, settings.musicVolume, settings.numberFormat, settings.windowMode, settings.antiAliasing));
     }
 
     [Fact]

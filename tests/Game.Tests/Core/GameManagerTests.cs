@@ -30,10 +30,11 @@ public sealed class GameManagerTests : IDisposable
     [Theory]
     [InlineData(true, true, 60)]
     [InlineData(false, false, 30)]
-    public void QualitySwitchesTheSunShadowsAndTheFrameRate(bool high, bool shadows, int frameRate)
+    public void QualitySwitchesTheSunShadowsTheSmoothingAndTheFrameRate(bool high, bool shadows, int frameRate)
     {
         game.HighQuality(high);
 
+        Assert.Equal(high, RenderSettings.highQuality);
         Assert.Equal(shadows, game.directionalLight!.shadows);
         Assert.Equal(frameRate, AppInfo.targetFrameRate);
     }

@@ -1,0 +1,179 @@
+using Shopfloor.Engine.Rendering;
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Shopfloor.Engine.Raylib;
+
+/// <summary>
+/// Edge smoothing of the 3D scene. With the filter pass the scene is drawn into a texture the size of the window,
+/// then copied to the window through the smoothing shader; with multisampling it is drawn into a four-sample
+/// framebuffer that is resolved into the window. Either way the overlays (the UI) are drawn afterwards, straight
+/// into the window, sharp and single-sampled.
+/// </summary>
+public sealed partial class RaylibRenderer
+{
+    private const int GlRgba8 = 0x8058;
+    private const int GlDepth24 = 0x81A6;
+    private const uint GlReadFramebuffer = 0x8CA8;
+    private const uint GlDrawFramebuffer = 0x8CA9;
+    private const int MsaaSamples = 4;
+
+    private Shader fxaaShader;
+    private RenderTexture2D sceneTarget;
+    private uint msaaFramebuffer;
+    private uint msaaColor;
+    private uint msaaDepth;
+    private bool msaaFailed;
+    private bool fxaaFailed;
+    private int targetWidth;
+    private int targetHeight;
+
+    /// <summary>The smoothing last frame's 3D scene got.</summary>
+    public AntiAliasing AntiAliasingDrawn { get; private set; }
+
+    private void LoadAntialiasing(string shaderFolder)
+    {
+        fxaaShader = LoadShader(null, Path.Combine(shaderFolder, "fxaa.fs"));
+        if (fxaaShader.Id == 0 || fxaaShader.Id == Rlgl.GetShaderIdDefault())
+        {
+            fxaaFailed = true;
+            Logger.Warning($"edge filter shader did not compile from {shaderFolder}; the scene is drawn without it");
+        }
+    }
+
+    // The smoothing wanted now, less what this machine could not set up.
+    private AntiAliasing WantedAntialiasing()
+    {
+        AntiAliasing wanted = RenderSettings.highQuality ? RenderSettings.antiAliasing : AntiAliasing.Off;
+        if (wanted == AntiAliasing.Msaa4x && msaaFailed)
+        {
+            wanted = AntiAliasing.Fxaa;
+        }
+        if (wanted == AntiAliasing.Fxaa && fxaaFailed)
+        {
+            wanted = AntiAliasing.Off;
+        }
+        return wanted;
+    }
+
+    // Points the scene's drawing at the target the smoothing needs, (re)made when the window's size changed.
+    private void BeginSceneTarget(int width, int height)
+    {
+        AntiAliasing mode = WantedAntialiasing();
+        if (width != targetWidth || height != targetHeight)
+        {
+            ReleaseSceneTargets();
+            targetWidth = width;
+            targetHeight = height;
+        }
+        if (mode == AntiAliasing.Msaa4x && msaaFramebuffer == 0 && !MakeMsaaTarget(width, height))
+        {
+            mode = WantedAntialiasing();
+        }
+        if (mode == AntiAliasing.Fxaa && sceneTarget.Id == 0)
+        {
+            sceneTarget = LoadRenderTexture(width, height);
+            if (sceneTarget.Id == 0)
+            {
+                fxaaFailed = true;
+                Logger.Warning("edge filter: no scene texture; the scene is drawn without it");
+                mode = AntiAliasing.Off;
+            }
+            else
+            {
+                SetTextureFilter(sceneTarget.Texture, TextureFilter.Bilinear);
+                SetTextureWrap(sceneTarget.Texture, TextureWrap.Clamp);
+            }
+        }
+        AntiAliasingDrawn = mode;
+        Rlgl.DrawRenderBatchActive();
+        if (mode == AntiAliasing.Msaa4x)
+        {
+            Rlgl.EnableFramebuffer(msaaFramebuffer);
+        }
+        else if (mode == AntiAliasing.Fxaa)
+        {
+            Rlgl.EnableFramebuffer(sceneTarget.Id);
+        }
+    }
+
+    // Brings the scene into the window: resolves the samples, or runs the filter over the scene texture.
+    private void EndSceneTarget()
+    {
+        Rlgl.DrawRenderBatchActive();
+        switch (AntiAliasingDrawn)
+        {
+            case AntiAliasing.Msaa4x:
+                Rlgl.BindFramebuffer(GlReadFramebuffer, msaaFramebuffer);
+                Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+                NativeGl.BlitColor(targetWidth, targetHeight);
+                Rlgl.DisableFramebuffer();
+                break;
+            case AntiAliasing.Fxaa:
+                Rlgl.DisableFramebuffer();
+                BeginShaderMode(fxaaShader);
+                // The texture's rows run bottom-up: a negative source height flips it back.
+                DrawTextureRec(sceneTarget.Texture, new Rectangle(0f, 0f, targetWidth, -targetHeight), Vector2.Zero, Raylib_cs.Color.White);
+                // Every pixel is replaced: blending would only cost.
+                Rlgl.DisableColorBlend();
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+                EndShaderMode();
+                break;
+        }
+    }
+
+    private bool MakeMsaaTarget(int width, int height)
+    {
+        msaaColor = NativeGl.MakeMultisampleBuffer(MsaaSamples, GlRgba8, width, height);
+        msaaDepth = msaaColor == 0 ? 0 : NativeGl.MakeMultisampleBuffer(MsaaSamples, GlDepth24, width, height);
+        msaaFramebuffer = msaaDepth == 0 ? 0 : Rlgl.LoadFramebuffer();
+        if (msaaFramebuffer != 0)
+        {
+            Rlgl.FramebufferAttach(msaaFramebuffer, msaaColor, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Renderbuffer, 0);
+            Rlgl.FramebufferAttach(msaaFramebuffer, msaaDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+            if (Rlgl.FramebufferComplete(msaaFramebuffer))
+            {
+                return true;
+            }
+            Logger.Warning("multisampling: the four-sample framebuffer is incomplete; edges are smoothed by the filter pass");
+        }
+        msaaFailed = true;
+        ReleaseMsaaTarget();
+        return false;
+    }
+
+    private void ReleaseMsaaTarget()
+    {
+        // Unloading the framebuffer also deletes the depth buffer attached to it.
+        if (msaaFramebuffer != 0)
+        {
+            Rlgl.UnloadFramebuffer(msaaFramebuffer);
+        }
+        else
+        {
+            NativeGl.DeleteRenderbuffer(msaaDepth);
+        }
+        NativeGl.DeleteRenderbuffer(msaaColor);
+        msaaFramebuffer = 0;
+        msaaColor = 0;
+        msaaDepth = 0;
+    }
+
+    private void ReleaseSceneTargets()
+    {
+        ReleaseMsaaTarget();
+        if (sceneTarget.Id != 0)
+        {
+            UnloadRenderTexture(sceneTarget);
+            sceneTarget = default;
+        }
+    }
+
+    private void UnloadAntialiasing()
+    {
+        ReleaseSceneTargets();
+        UnloadShader(fxaaShader);
+    }
+}
