@@ -253,6 +253,11 @@ public sealed class RaylibHost
             }
             pendingShots.Clear();
             EndDrawing();
+            if (FrameCount == 1)
+            {
+                StartupMarks.Reach(StartupMarks.FirstFrame);
+            }
+            StartupMarks.FramePresented(FrameCount);
             Loop.EndFrame();
             stats.EndFrame(GetTime());
             if (last)

@@ -65,6 +65,7 @@ public static class GameSceneBuilder
         game.virtualControls = stick;
         PromoProvider promo = managers.AddComponent<PromoProvider>();
         managers.AddComponent<AdManager>().Provider = promo;
+        managers.AddComponent<StartupWatch>();
         UIManager.Create(root.transform);
 
         foreach (Action<GameObject> content in GameScenes.GameContent)
