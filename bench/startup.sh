@@ -7,8 +7,8 @@
 #    virtual X session, and the game's "startup: ..." log lines (written once the frame showing each moment has been
 #    presented) give the wall-clock times of the first frame, the store playable (the player takes input) and the
 #    store in view (no fade over it);
-#  - memory: peak resident memory (GNU time's maximum resident set size) of the game with every zone open
-#    against bench/BareRaylib (300 lit boxes, 20 characters, 4x MSAA), in the same round.
+#  - memory: peak resident memory (GNU time's maximum resident set size) of the game with every zone open (the same
+#    save, so the store is drawn rather than a new game's company screen) against bench/BareRaylib (300 lit boxes, 20 characters, 4x MSAA), in the same round.
 # Builds what it runs first (Release). Prints one line per run and the medians.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -82,6 +82,7 @@ EOF
     if [ "$name" = bare ]; then
       timed "$run" dotnet "$bare" --cubes 300 --characters 20 --frames 600 --warmup 120 --msaa
     else
+      cp "$work/$name-save"/prefs.json* "$run/"
       timed "$run" dotnet "$root/src/Game.Desktop/bin/Release/net10.0/shopfloor.dll" --open-all \
         --screenshot "$run/shot.png" --frames "$frames_memory" --data-dir "$run"
     fi
