@@ -114,6 +114,11 @@ public sealed class Transform : Component
         get => localPos;
         set
         {
+            // Setting what is already there moves nothing: whoever caches on the transform keeps its cache.
+            if (value == localPos)
+            {
+                return;
+            }
             localPos = value;
             MarkDirty();
         }
@@ -124,7 +129,12 @@ public sealed class Transform : Component
         get => localRot;
         set
         {
-            localRot = Quaternion.Normalize(value);
+            Quaternion normalized = Quaternion.Normalize(value);
+            if (normalized == localRot)
+            {
+                return;
+            }
+            localRot = normalized;
             MarkDirty();
         }
     }
@@ -134,6 +144,10 @@ public sealed class Transform : Component
         get => localScl;
         set
         {
+            if (value == localScl)
+            {
+                return;
+            }
             localScl = value;
             MarkDirty();
         }

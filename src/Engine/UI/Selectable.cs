@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shopfloor.Engine.Hosting;
 
 namespace Shopfloor.Engine.UI;
 
@@ -94,6 +95,12 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     protected override void LateUpdate()
     {
+        if (GameLoop.Current is { IsDrawn: false, LayoutOnDemand: true })
+        {
+            // Nobody draws the tint nor reads the UI: the press scale alone is kept, as it is laid out.
+            UpdatePressScale();
+            return;
+        }
         Color target = StateColor();
         if (!tintInitialised || fadeDuration <= 0f)
         {
@@ -108,6 +115,11 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         {
             targetGraphic.tint = currentTint;
         }
+        UpdatePressScale();
+    }
+
+    private void UpdatePressScale()
+    {
         if (pressedScale != 1f)
         {
             bool down = IsInteractable() && ((isPointerDown && isPointerInside) || Time.unscaledTime < flashUntil);

@@ -75,15 +75,15 @@ public abstract class DriveMotion : Component
         float rolled = Vector3.Dot(step, transform.forward);
         travelled += rolled;
         wheelAngle = (wheelAngle + rolled / MathF.Max(wheelRadius, 0.01f) * MathUtil.Rad2Deg) % 360f;
+        if (!GameLoop.Drawn)
+        {
+            return; // the wheels' spin and steer are for the eye alone
+        }
         // Steer by how much the body still has to turn, toward the side it turns to.
         float left = MathUtil.Angle(transform.rotation, facing);
         float side = Vector3.Dot(Vector3.Cross(transform.forward, heading), Vector3.UnitY) >= 0f ? 1f : -1f;
         float target = Math.Clamp(left * side, -28f, 28f) * (drivesBackward ? -1f : 1f);
         steer += (target - steer) * MathF.Min(Time.deltaTime * 8f, 1f);
-        if (!GameLoop.Drawn)
-        {
-            return; // the wheels' spin and steer are for the eye alone
-        }
         Quaternion spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, wheelAngle * MathUtil.Deg2Rad);
         for (int i = 0; i < wheels.Count; i++)
         {
