@@ -9,7 +9,8 @@ public class SilhouetteTests
     [Fact]
     public void OnlyTheDrawnPartsUnderASilhouetteBelongToItAndOnlyWhileTheyStayThere()
     {
-        var host = new HeadlessHost(seed: 1);
+        // The marks are for the renderer: a loop nobody draws leaves them out.
+        var host = new HeadlessHost(seed: 1) { Loop = { IsDrawn = true } };
         var model = new GameObject("Model");
         Silhouette silhouette = model.AddComponent<Silhouette>();
         MeshRenderer torso = MeshRenderer.Create("Torso", Mesh.Cube, new Material(Color.red), model.transform, Vector3.Zero, Vector3.One);
