@@ -322,7 +322,8 @@ public sealed class NavAgent : Component
 
     /// <summary>
     /// Pushes out of other agents' bodies. One of two agents gives way entirely: a walker to one standing still,
-    /// and of two walkers the one switched on later, so two sent to one spot cannot hold each other off it.
+    /// and of two walkers the one switched on later, so two sent to one spot cannot hold each other off it (unless the
+    /// later one is pinned half inside the earlier, when both give way).
     /// Giving way to someone ahead also steps to the right, so walkers head to head pass each other and a walker
     /// gets round someone standing in its way, unless that someone stands on its destination.
     /// Right of a heading (x, z) is (z, -x): X is right of Z seen from above.
@@ -339,7 +340,7 @@ public sealed class NavAgent : Component
         for (int i = 0; i < all.Count; i++)
         {
             NavAgent other = all[i];
-            if (ReferenceEquals(other, this) || (other.hasPath && other.serial > serial))
+            if (ReferenceEquals(other, this) || (other.hasPath && other.serial > serial && !Deep(position, other)))
             {
                 continue;
             }
@@ -351,6 +352,19 @@ public sealed class NavAgent : Component
         {
             GiveWay(ref position, bodies[i].transform.position, bodies[i].radius, true, remaining);
         }
+    }
+
+    /// <summary>
+    /// Half inside each other: the later walker could not get out of the way (pinned between a wall and someone
+    /// standing), so the earlier one gives way too.
+    /// </summary>
+    private bool Deep(Vector3 position, NavAgent other)
+    {
+        Vector3 them = other.transform.position;
+        float reach = (MathF.Max(radius, 0f) + MathF.Max(other.radius, 0f)) * 0.5f;
+        float dx = position.X - them.X;
+        float dz = position.Z - them.Z;
+        return dx * dx + dz * dz < reach * reach;
     }
 
     /// <summary>
