@@ -13,14 +13,26 @@ internal static class IconPainter
     private static readonly string[] ShirtColors = ["#8D99AE", "#2A9D8F", "#3A86FF", "#8338EC", "#FFB703"];
     private static readonly string[] SkinTones = ["#F1C27D", "#E0AC69", "#C68642", "#8D5524", "#FFDBAC"];
 
-    /// <summary>A product icon: the product's silhouette in its colour on a tile of its accent colour.</summary>
+    /// <summary>A product icon: the product's drawing (or its silhouette) in its colours on a tile of its accent colour.</summary>
     public static PixelCanvas Product(InventoryItem item)
     {
         var canvas = new PixelCanvas(Size, Size);
         Color main = item.MainColor;
         Color accent = item.AccentColor;
-        canvas.RoundedRect(Color.Lerp(accent, Color.white, 0.55f), 0.04f, 0.04f, 0.96f, 0.96f, 0.16f);
-        switch (item.shape)
+        Color tile = Color.Lerp(accent, Color.white, 0.55f);
+        canvas.RoundedRect(tile, 0.04f, 0.04f, 0.96f, 0.96f, 0.16f);
+        if (ProductIcons.TryPaint(item.itemID, canvas, main, accent, tile))
+        {
+            return canvas;
+        }
+        Silhouette(canvas, item.shape, main, accent);
+        return canvas;
+    }
+
+    /// <summary>The stand-in for a product without a drawing of its own: its model's shape, a glint on top.</summary>
+    public static void Silhouette(PixelCanvas canvas, MeshShape shape, Color main, Color accent)
+    {
+        switch (shape)
         {
             case MeshShape.Sphere:
                 canvas.Disc(main, 0.5f, 0.54f, 0.3f);
@@ -42,7 +54,6 @@ internal static class IconPainter
                 break;
         }
         canvas.Disc(new Color(1f, 1f, 1f, 0.35f), 0.38f, 0.36f, 0.07f);
-        return canvas;
     }
 
     /// <summary>A staff portrait for level <paramref name="level"/> (1-based): the shirt colour rises with the level; couriers wear a cap.</summary>

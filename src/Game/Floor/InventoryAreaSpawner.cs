@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shopfloor.Engine;
+using Shopfloor.Engine.Content;
 using Shopfloor.Engine.Tween;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Core;
@@ -308,7 +309,7 @@ public class InventoryAreaSpawner : InventoryArea
         leave.OnComplete(left ??= Left);
     }
 
-    /// <summary>While the truck is at the bay, the stock fraction; before, the whole seconds left and the countdown fraction.</summary>
+    /// <summary>While the truck is at the bay, the stock fraction; before, the whole seconds left (with their unit) and the countdown fraction.</summary>
     public void ShowPercentage()
     {
         if (loadEnabled)
@@ -323,7 +324,7 @@ public class InventoryAreaSpawner : InventoryArea
         if (txtTime is not null && seconds != shownSeconds)
         {
             shownSeconds = seconds;
-            txtTime.text = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            txtTime.text = Localization.Get("Seconds0").Replace("{0}", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
         }
         if (imgPercentage is not null)
         {

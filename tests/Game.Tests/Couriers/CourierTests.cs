@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shopfloor.Engine;
+using Shopfloor.Engine.UI;
 using Shopfloor.Game.Characters;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Orders.Couriers;
@@ -91,6 +92,9 @@ public class CourierTests
         List<int> pile = StaffRig.Pile(register);
         Assert.Equal(3, pile.Count);
         Assert.Equal(38, Sum(pile));
+        // The pop-up over the courier writes the amount after the money counter's coin, with no other currency mark.
+        Assert.Equal("+38", courier.feedback!.Shown);
+        Assert.Same(SpriteLibrary.Get("coin"), courier.feedback.coin!.sprite);
 
         // Told again, or asked by someone else, the order pays nothing more.
         courier.OnOrderStatusChange(order, OrderStatus.Completed);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Shopfloor.Engine;
+using Shopfloor.Engine.Content;
+using Shopfloor.Engine.UI;
 using Shopfloor.Game.Art;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor;
@@ -163,6 +165,25 @@ public sealed class WarehouseTests : IDisposable
 
         Assert.Equal(GameSettings.Shared.WareHouseLoadTime, bay.GetLoadTime());
         Assert.Equal(20f, bay.loadTime);
+    }
+
+    [Theory]
+    [InlineData("en", 0.4f, "20 s")]
+    [InlineData("en", 5.2f, "15 s")]
+    [InlineData("tr", 5.2f, "15 sn")]
+    public void TheCountdownOverTheBayShowsTheWholeSecondsLeftWithTheirUnit(string language, float seconds, string shown)
+    {
+        Localization.LoadFromContent(language);
+        Assert.Equal(language, Localization.CurrentLanguageCode);
+        InventoryAreaSpawner bay = BareBay("W1");
+        bay.txtTime = UiFactory.CreateText("Time", bay.transform, "", 52f, Color.white, TextAnchor.MiddleCenter);
+        world.City.orderFailed = 1;
+
+        bay.ActivateAndStartTimer();
+        world.Host.RunFor(seconds);
+        bay.ShowPercentage();
+
+        Assert.Equal(shown, bay.txtTime.text);
     }
 
     [Fact]

@@ -282,7 +282,7 @@ public class Courrier : AIEmployee
             unitMoney.Clear();
         }
         yield return null;
-        feedback?.Play("$" + price.ToString(System.Globalization.CultureInfo.InvariantCulture), transform.position + 2.5f * transform.up);
+        feedback?.PlayMoney(price, transform.position + 2.5f * transform.up);
         yield return new WaitForSeconds(1f);
         FinishPayment();
     }

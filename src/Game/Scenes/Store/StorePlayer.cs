@@ -86,8 +86,8 @@ public static class StorePlayer
     // Over the head, so neither the stack in the hands nor the shelf hides it: a dark disc, the filling ring, the product.
     private static void WaitRing(GameObject go, Character character)
     {
-        Canvas canvas = UiFactory.CreateWorldCanvas("WaitRing", Vector3.Zero, new Vector2(110f, 110f), 0.0075f, go.transform);
-        canvas.transform.localPosition = new Vector3(0f, 2.55f, 0f);
+        Canvas canvas = UiFactory.CreateWorldCanvas("WaitRing", Vector3.Zero, new Vector2(110f, 110f), 0.012f, go.transform);
+        canvas.transform.localPosition = new Vector3(0f, 2.8f, 0f);
         Image disc = UiFactory.CreateImage("Disc", canvas.transform, new Color(0.11f, 0.14f, 0.21f, 0.9f));
         disc.sprite = SpriteLibrary.Get("circle");
         disc.rectTransform.Fill();
