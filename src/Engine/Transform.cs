@@ -18,6 +18,10 @@ public sealed class Transform : Component
     private Quaternion worldRotation = Quaternion.Identity;
     // Dirty implies every descendant is dirty too, so marking stops at the first one already marked (both flags).
     private bool worldDirty = true;
+    // The inverse of the world matrix, kept until the world matrix changes (setting a world position under a parent
+    // needs it every time).
+    private Matrix4x4 inverseWorldMatrix;
+    private bool inverseValid;
     private bool rotationDirty = true;
     // When this transform itself last moved (or was re-parented), on one clock shared by all transforms: the
     // newest stamp along the parent chain changes whenever this or an ancestor moves, without visiting children.
@@ -173,7 +177,19 @@ public sealed class Transform : Component
         }
     }
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out Matrix4x4 inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            Matrix4x4 world = localToWorldMatrix;
+            if (!inverseValid)
+            {
+                inverseWorldMatrix = Matrix4x4.Invert(world, out Matrix4x4 inv) ? inv : Matrix4x4.Identity;
+                inverseValid = true;
+            }
+            return inverseWorldMatrix;
+        }
+    }
 
     public Vector3 position
     {
@@ -410,6 +426,7 @@ public sealed class Transform : Component
     {
         worldDirty = true;
         rotationDirty = true;
+        inverseValid = false;
         for (int i = 0; i < children.Count; i++)
         {
             Transform child = children[i];

@@ -19,6 +19,15 @@ public sealed partial class PhysicsWorld : ILoopSystem
     private readonly List<Collider> movers = new();
     private readonly List<Collider> large = new();
     private readonly Dictionary<long, List<Collider>> cells = new();
+    // The same cell lists in a flat array over the block of cells made so far (queries look a cell up many times a
+    // step; an index is cheaper than a hash). A block too large for the array leaves the far cells to the dictionary.
+    private const int MaxWindowCells = 1 << 16;
+    private List<Collider>?[] window = [];
+    private int windowX0;
+    private int windowZ0;
+    private int windowWidth;
+    private int windowDepth;
+    private bool allInWindow = true;
     private readonly List<Collider> scratch = new();
     private readonly uint[] layerMatrix = new uint[32];
     private float cell = 4f;
@@ -379,14 +388,74 @@ public sealed partial class PhysicsWorld : ILoopSystem
         {
             for (int z = z0; z <= z1; z++)
             {
-                long key = Key(x, z);
-                if (!cells.TryGetValue(key, out List<Collider>? list))
+                List<Collider>? list = CellAt(x, z);
+                if (list is null)
                 {
                     // Cells are kept once made, so a body walking back and forth stops allocating.
                     list = new List<Collider>(4);
-                    cells[key] = list;
+                    cells[Key(x, z)] = list;
+                    PlaceInWindow(x, z, list);
                 }
                 list.Add(c);
+            }
+        }
+    }
+
+    private List<Collider>? CellAt(int x, int z)
+    {
+        uint dx = (uint)(x - windowX0);
+        uint dz = (uint)(z - windowZ0);
+        if (dx < (uint)windowWidth && dz < (uint)windowDepth)
+        {
+            return window[dx * (uint)windowDepth + dz];
+        }
+        return !allInWindow && cells.TryGetValue(Key(x, z), out List<Collider>? list) ? list : null;
+    }
+
+    /// <summary>Files a new cell's list in the window, first widening the window to take it in when it still can.</summary>
+    private void PlaceInWindow(int x, int z, List<Collider> list)
+    {
+        uint dx = (uint)(x - windowX0);
+        uint dz = (uint)(z - windowZ0);
+        if (dx < (uint)windowWidth && dz < (uint)windowDepth)
+        {
+            window[dx * (uint)windowDepth + dz] = list;
+            return;
+        }
+        int x0 = windowWidth > 0 ? Math.Min(windowX0, x) : x;
+        int z0 = windowDepth > 0 ? Math.Min(windowZ0, z) : z;
+        int x1 = windowWidth > 0 ? Math.Max(windowX0 + windowWidth - 1, x) : x;
+        int z1 = windowDepth > 0 ? Math.Max(windowZ0 + windowDepth - 1, z) : z;
+        // Some room around the block made so far, so a body roaming at its edge does not widen it cell by cell.
+        x0 -= 4;
+        z0 -= 4;
+        x1 += 4;
+        z1 += 4;
+        long size = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+        if (size > MaxWindowCells)
+        {
+            allInWindow = false;
+            return;
+        }
+        window = new List<Collider>?[size];
+        windowX0 = x0;
+        windowZ0 = z0;
+        windowWidth = x1 - x0 + 1;
+        windowDepth = z1 - z0 + 1;
+        allInWindow = true;
+        foreach (KeyValuePair<long, List<Collider>> cell in cells)
+        {
+            int cx = (int)(cell.Key >> 32);
+            int cz = (int)cell.Key;
+            uint ix = (uint)(cx - windowX0);
+            uint iz = (uint)(cz - windowZ0);
+            if (ix < (uint)windowWidth && iz < (uint)windowDepth)
+            {
+                window[ix * (uint)windowDepth + iz] = cell.Value;
+            }
+            else
+            {
+                allInWindow = false;
             }
         }
     }
@@ -411,7 +480,7 @@ public sealed partial class PhysicsWorld : ILoopSystem
             {
                 for (int z = c.cellMinZ; z <= c.cellMaxZ; z++)
                 {
-                    if (cells.TryGetValue(Key(x, z), out List<Collider>? list))
+                    if (CellAt(x, z) is List<Collider> list)
                     {
                         int i = list.IndexOf(c);
                         if (i >= 0)
@@ -433,6 +502,9 @@ public sealed partial class PhysicsWorld : ILoopSystem
             RemoveFromGrid(colliders[i]);
         }
         cells.Clear();
+        window = [];
+        windowWidth = windowDepth = 0;
+        allInWindow = true;
         for (int i = 0; i < colliders.Count; i++)
         {
             colliders[i].shapeDirty = true;
@@ -462,7 +534,8 @@ public sealed partial class PhysicsWorld : ILoopSystem
         {
             for (int z = z0; z <= z1; z++)
             {
-                if (!cells.TryGetValue(Key(x, z), out List<Collider>? list))
+                List<Collider>? list = CellAt(x, z);
+                if (list is null)
                 {
                     continue;
                 }
