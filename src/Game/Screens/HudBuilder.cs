@@ -26,6 +26,18 @@ public static class HudBuilder
         BuildOrders(hud, game);
         BuildCourier(hud, game);
         BuildAds(hud, game);
+        BuildZonePointer(game);
+    }
+
+    // The tutorial's gold arrow, hidden until the zone to buy next is out of view.
+    private static void BuildZonePointer(Transform game)
+    {
+        Image arrow = UiFactory.CreateImage(ZonePointer.ArrowName, game, Color.Hex("#FFC94A"));
+        arrow.sprite = TutorialArrowSprites.Get(0f);
+        arrow.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 120f));
+        arrow.raycastTarget = false;
+        arrow.gameObject.SetActive(false);
+        game.gameObject.AddComponent<ZonePointer>().arrow = arrow;
     }
 
     /// <summary>What shows above every screen, the creation screen included: the message lines and the order popup.</summary>

@@ -270,6 +270,19 @@ public class Level : Component
         LevelManager.ins?.SetCompanyColors(company.color1, company.color2);
     }
 
+    /// <summary>The zone to buy next: the first of the activation list that is on the floor and not bought yet, or null.</summary>
+    public BuyArea? NextZone()
+    {
+        for (int i = 0; i < activateItems.Count; i++)
+        {
+            if (activateItems[i].item is BuyArea zone && zone.gameObject.activeInHierarchy && !zone.IsBuyed)
+            {
+                return zone;
+            }
+        }
+        return null;
+    }
+
     /// <summary>The entry whose zone is <paramref name="zone"/>, or null.</summary>
     public Activate? GetEntry(BuyArea? zone)
     {

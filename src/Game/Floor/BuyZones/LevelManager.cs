@@ -192,15 +192,11 @@ public class LevelManager : Singleton<LevelManager>
         {
             return;
         }
-        for (int i = 0; i < level.activateItems.Count; i++)
+        if (level.NextZone() is BuyArea zone && !string.IsNullOrEmpty(zone.areaID))
         {
-            if (level.activateItems[i].item is BuyArea zone && zone.gameObject.activeInHierarchy && !zone.IsBuyed && !string.IsNullOrEmpty(zone.areaID))
-            {
-                MarkBought(city, zone.areaID);
-                Save.Commit(true);
-                zone.CheckBuy(true);
-                return;
-            }
+            MarkBought(city, zone.areaID);
+            Save.Commit(true);
+            zone.CheckBuy(true);
         }
     }
 
