@@ -1,3 +1,5 @@
+using Shopfloor.Engine.Hosting;
+
 namespace Shopfloor.Engine.Animation;
 
 /// <summary>
@@ -43,5 +45,6 @@ public sealed class Animator : Component
     /// <summary>Switches the shown state by name.</summary>
     public void Play(string stateName) => currentState = stateName;
 
+    [DrawnOnly]
     protected override void Update() => poseTime += Time.deltaTime * speed;
 }

@@ -12,6 +12,7 @@ namespace Shopfloor.Engine.Hosting;
 public sealed class GameLoop
 {
     private static readonly ConcurrentDictionary<(Type, string), bool> OverrideCache = new();
+    private static readonly ConcurrentDictionary<(Type, string), bool> DrawnOnlyCache = new();
 
     private readonly List<Component> pendingRegistration = new();
     private readonly List<Component> all = new();
@@ -26,6 +27,9 @@ public sealed class GameLoop
     private readonly List<Component> updaters = new();
     private readonly List<Component> fixedUpdaters = new();
     private readonly List<Component> lateUpdaters = new();
+    // The same lists without the components whose phase only the picture needs, run when nobody draws.
+    private readonly List<Component> undrawnUpdaters = new();
+    private readonly List<Component> undrawnLateUpdaters = new();
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<(EngineObject obj, float due)> delayedDestroys = new();
     private readonly List<ILoopSystem> systems = new();
@@ -71,6 +75,9 @@ public sealed class GameLoop
 
     /// <summary>True when the running loop is drawn (or no loop runs, as in a bare test of one component).</summary>
     public static bool Drawn => Current?.IsDrawn ?? true;
+
+    /// <summary>True when nobody draws the running loop nor reads its UI (a headless run without a script).</summary>
+    public static bool Unseen => Current is { IsDrawn: false, LayoutOnDemand: true };
 
     /// <summary>Exceptions caught from components since start-up.</summary>
     public int ExceptionCount { get; private set; }
@@ -154,13 +161,13 @@ public sealed class GameLoop
         FlushRegistrations();
         RunStarts();
         RunFixedSteps(scaled);
-        RunPhase(updaters, LifecyclePhase.Update);
+        RunPhase(IsDrawn ? updaters : undrawnUpdaters, LifecyclePhase.Update);
         Routines.RunFrame(this);
         for (int i = 0; i < systems.Count; i++)
         {
             systems[i].Update();
         }
-        RunPhase(lateUpdaters, LifecyclePhase.LateUpdate);
+        RunPhase(IsDrawn ? lateUpdaters : undrawnLateUpdaters, LifecyclePhase.LateUpdate);
         for (int i = 0; i < systems.Count; i++)
         {
             systems[i].LateUpdate();
@@ -239,6 +246,10 @@ public sealed class GameLoop
             if (Overrides(t, "Update"))
             {
                 updaters.Add(c);
+                if (!DrawnOnly(t, "Update"))
+                {
+                    undrawnUpdaters.Add(c);
+                }
             }
             if (Overrides(t, "FixedUpdate"))
             {
@@ -247,6 +258,10 @@ public sealed class GameLoop
             if (Overrides(t, "LateUpdate"))
             {
                 lateUpdaters.Add(c);
+                if (!DrawnOnly(t, "LateUpdate"))
+                {
+                    undrawnLateUpdaters.Add(c);
+                }
             }
         }
         pendingRegistration.Clear();
@@ -257,6 +272,9 @@ public sealed class GameLoop
         MethodInfo? m = key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
         return m is not null && m.DeclaringType != typeof(Component);
     });
+
+    private static bool DrawnOnly(Type t, string method) => DrawnOnlyCache.GetOrAdd((t, method), static key =>
+        key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)?.IsDefined(typeof(DrawnOnlyAttribute), false) == true);
 
     private void RunStarts()
     {
@@ -427,6 +445,8 @@ public sealed class GameLoop
             Compact(updaters);
             Compact(fixedUpdaters);
             Compact(lateUpdaters);
+            Compact(undrawnUpdaters);
+            Compact(undrawnLateUpdaters);
         }
     }
 

@@ -13,7 +13,7 @@ public sealed class NavWorld : ILoopSystem
     private int nextSerial;
 
     /// <summary>The world of the current loop, created on first use; null when no loop is running.</summary>
-    public static NavWorld? Current => GameLoop.Current?.GetSystem<NavWorld>();
+    public static NavWorld? Current => GameLoop.CurrentSystem<NavWorld>();
 
     /// <summary>The floor agents walk on; agents with a path look for a new one when it is replaced or edited.</summary>
     public NavGrid? Grid { get; set; }

@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld : ILoopSystem
     }
 
     /// <summary>The world of the current loop, created on first use; null when no loop runs.</summary>
-    public static PhysicsWorld? Current => GameLoop.Current?.GetSystem<PhysicsWorld>();
+    public static PhysicsWorld? Current => GameLoop.CurrentSystem<PhysicsWorld>();
 
     /// <summary>The current loop's world if it already exists.</summary>
     internal static PhysicsWorld? Existing => GameLoop.Current?.FindSystem<PhysicsWorld>();

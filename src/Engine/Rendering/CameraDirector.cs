@@ -27,7 +27,7 @@ public sealed class CameraDirector : ILoopSystem
     public bool ignoreTimeScale;
 
     /// <summary>The director of the running loop (created on first use), or null without a loop.</summary>
-    public static CameraDirector? Current => GameLoop.Current?.GetSystem<CameraDirector>();
+    public static CameraDirector? Current => GameLoop.CurrentSystem<CameraDirector>();
 
     /// <summary>The live virtual camera: the one shown, or blended to.</summary>
     public VirtualCamera? ActiveCamera { get; private set; }

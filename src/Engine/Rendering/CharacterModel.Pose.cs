@@ -6,6 +6,7 @@ namespace Shopfloor.Engine.Rendering;
 public sealed partial class CharacterModel
 {
     // Only the picture reads the pose; a loop nobody draws skips it.
+    [DrawnOnly]
     protected override void LateUpdate()
     {
         if (GameLoop.Drawn)

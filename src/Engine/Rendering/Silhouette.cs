@@ -1,3 +1,5 @@
+using Shopfloor.Engine.Hosting;
+
 namespace Shopfloor.Engine.Rendering;
 
 /// <summary>
@@ -28,15 +30,9 @@ public sealed class Silhouette : Component
         }
     }
 
-    // Marks the subtree each frame, so parts added or moved in later are right by the next draw; without a
-    // renderer there is no draw to be right for.
-    protected override void LateUpdate()
-    {
-        if (Hosting.GameLoop.Drawn)
-        {
-            Mark(transform, Time.frameCount);
-        }
-    }
+    // Marks the subtree each frame, so parts added or moved in later are right by the next draw.
+    [DrawnOnly]
+    protected override void LateUpdate() => Mark(transform, Time.frameCount);
 
     private void Mark(Transform t, int frame)
     {

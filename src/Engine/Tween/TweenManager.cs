@@ -19,7 +19,7 @@ public sealed class TweenManager : ILoopSystem
     private uint nextSeed = 0x2545F491u;
 
     /// <summary>The manager of the running loop, or null when no loop runs.</summary>
-    public static TweenManager? Current => GameLoop.Current?.GetSystem<TweenManager>();
+    public static TweenManager? Current => GameLoop.CurrentSystem<TweenManager>();
 
     /// <summary>Top-level tweens and sequences alive now.</summary>
     public int ActiveCount

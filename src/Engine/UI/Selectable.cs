@@ -95,7 +95,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     protected override void LateUpdate()
     {
-        if (GameLoop.Current is { IsDrawn: false, LayoutOnDemand: true })
+        if (GameLoop.Unseen)
         {
             // Nobody draws the tint nor reads the UI: the press scale alone is kept, as it is laid out.
             UpdatePressScale();

@@ -1,4 +1,5 @@
 using Shopfloor.Engine;
+using Shopfloor.Engine.Hosting;
 using Shopfloor.Game.Orders;
 
 namespace Shopfloor.Game.Characters;
@@ -139,9 +140,9 @@ public class AICharacter : CharacterBase
     protected override void LateUpdate()
     {
         base.LateUpdate();
-        if (animator is null)
+        if (animator is null || !GameLoop.Drawn)
         {
-            return;
+            return; // only the pose reads the animator
         }
         // The feed is written when it changes: the animator keeps its values, and most frames nothing changes.
         int state = (int)AnimationState;

@@ -1,4 +1,5 @@
 using Shopfloor.Engine;
+using Shopfloor.Engine.Hosting;
 
 namespace Shopfloor.Game.Characters;
 
@@ -25,6 +26,10 @@ public class Character : CharacterBase
     protected override void LateUpdate()
     {
         base.LateUpdate();
+        if (!GameLoop.Drawn)
+        {
+            return; // only the pose reads the animator
+        }
         if (animator is not null)
         {
             animator.SetBool(HoldingParameter, IsHolding);

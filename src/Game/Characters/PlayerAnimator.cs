@@ -1,5 +1,6 @@
 using Shopfloor.Engine;
 using Shopfloor.Engine.Animation;
+using Shopfloor.Engine.Hosting;
 
 namespace Shopfloor.Game.Characters;
 
@@ -32,6 +33,7 @@ public sealed class PlayerAnimator : Component
         animator ??= GetComponentInChildren<Animator>();
     }
 
+    [DrawnOnly]
     protected override void LateUpdate()
     {
         if (animator is null || player is null || player.states is null)

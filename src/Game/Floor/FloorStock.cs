@@ -24,7 +24,7 @@ public sealed class FloorStock : ILoopSystem
     }
 
     /// <summary>The running loop's floor, created on first use; null without a loop.</summary>
-    public static FloorStock? Current => GameLoop.Current?.GetSystem<FloorStock>();
+    public static FloorStock? Current => GameLoop.CurrentSystem<FloorStock>();
 
     /// <summary>Game time of the last stock write into the record.</summary>
     public double LastWrite => lastWrite;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Shopfloor.Engine;
+using Shopfloor.Engine.Hosting;
 using Shopfloor.Engine.Input;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.UI;
@@ -42,6 +43,10 @@ public class OrderPanelFold : Component
 
     protected override void LateUpdate()
     {
+        if (GameLoop.Unseen)
+        {
+            return; // the fold is for the eye alone
+        }
         Order? order = register != null ? register.Order : null;
         bool listed = order is not null && register!.items is not null && register.items.gameObject.activeSelf;
         IsOpen = listed && (PlayerNear() || PointerNear());

@@ -144,4 +144,33 @@ public class LifecycleTests
             Logger.LineWritten -= Capture;
         }
     }
+
+    private sealed class Poser : Component
+    {
+        public int updates;
+        public int lateUpdates;
+
+        [DrawnOnly]
+        protected override void Update() => updates++;
+
+        [DrawnOnly]
+        protected override void LateUpdate() => lateUpdates++;
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 3)]
+    public void PhasesForThePictureAloneRunOnlyInADrawnLoopAndTheRestAlways(bool drawn, int expected)
+    {
+        var host = new HeadlessHost();
+        host.Loop.IsDrawn = drawn;
+        var log = new List<string>();
+        Poser poser = new GameObject("poser").AddComponent<Poser>();
+        Attach(new GameObject("a"), log, "r");
+        host.Step(3);
+        Assert.Equal(expected, poser.updates);
+        Assert.Equal(expected, poser.lateUpdates);
+        Assert.Equal(3, log.Count(l => l == "r.Update"));
+        Assert.Equal(3, log.Count(l => l == "r.LateUpdate"));
+    }
 }

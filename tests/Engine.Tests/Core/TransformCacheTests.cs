@@ -98,4 +98,28 @@ public class TransformCacheTests
         mid.localPosition = Vector3.One;
         Assert.NotEqual(version, leaf.version);
     }
+
+    [Fact]
+    public void SettingTheSamePoseLeavesTheVersionAloneAndAnyChangeMovesItAndTheInverse()
+    {
+        _ = new HeadlessHost();
+        (Transform root, Transform mid, Transform leaf) = Chain();
+        int version = leaf.version;
+        Vector3 probe = new(3f, 1f, -2f);
+        Vector3 local = leaf.InverseTransformPoint(probe);
+
+        mid.localPosition = mid.localPosition;
+        mid.localRotation = mid.localRotation;
+        root.localScale = root.localScale;
+        Assert.Equal(version, leaf.version);
+
+        // After any real change the cached inverse must follow, here through the ancestor that changed.
+        root.localRotation = MathUtil.Euler(0f, 90f, 0f);
+        Assert.NotEqual(version, leaf.version);
+        Assert.True(Matrix4x4.Invert(leaf.localToWorldMatrix, out Matrix4x4 inverse));
+        Assert.Equal(Vector3.Transform(probe, inverse), leaf.InverseTransformPoint(probe));
+        Assert.NotEqual(local, leaf.InverseTransformPoint(probe));
+        leaf.position = probe;
+        Assert.True(Vector3.Distance(probe, leaf.position) < 1e-5f);
+    }
 }

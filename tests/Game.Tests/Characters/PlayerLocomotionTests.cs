@@ -183,6 +183,8 @@ public sealed class PlayerLocomotionTests
     public void TheAnimatorFollowsStateAndSpeed(Phase phase, int state, float lateral, float pace)
     {
         using var rig = new PlayerRig();
+        // Only the pose reads the animator, so only a drawn loop feeds it.
+        rig.Host.Loop.IsDrawn = true;
         rig.Feeder.holding = true;
         switch (phase)
         {

@@ -16,6 +16,8 @@ public class LevelFormulaTests
     public void SpeedLevelSetsTheAgentSpeedAndTheWalkPace(int level, float speed, float pace)
     {
         using var rig = new StaffRig();
+        // The walk pace is fed to the animator for the pose alone, so only a drawn loop feeds it.
+        rig.Host.Loop.IsDrawn = true;
         Cashier cashier = rig.Employee<Cashier>("Cashier_1", Vector3.Zero, speed: level);
         rig.Step(2);
         Assert.Equal(level, cashier.levelSpeed);
