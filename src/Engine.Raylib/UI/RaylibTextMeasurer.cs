@@ -3,18 +3,18 @@ using Shopfloor.Engine.UI;
 
 namespace Shopfloor.Engine.Raylib.UI;
 
-/// <summary>Glyph advances from the loaded fonts' largest atlas, so layout matches what is drawn.</summary>
+/// <summary>Glyph advances of the fonts' largest size, so layout matches what is drawn.</summary>
 public sealed class RaylibTextMeasurer : ITextMeasurer
 {
-    private readonly Dictionary<int, float> regular = new();
-    private readonly Dictionary<int, float> bold = new();
+    private readonly Dictionary<int, float> regular;
+    private readonly Dictionary<int, float> bold;
     private readonly float fallbackRegular;
     private readonly float fallbackBold;
 
     public RaylibTextMeasurer(UiFonts fonts)
     {
-        Fill(fonts.Reference(false), regular);
-        Fill(fonts.Reference(true), bold);
+        regular = fonts.Advances(false);
+        bold = fonts.Advances(true);
         fallbackRegular = regular.TryGetValue('?', out float q) ? q : 0.55f;
         fallbackBold = bold.TryGetValue('?', out float qb) ? qb : 0.6f;
     }
@@ -30,16 +30,4 @@ public sealed class RaylibTextMeasurer : ITextMeasurer
     }
 
     public float LineHeight(float fontSize) => 1.2f * fontSize;
-
-    /// <summary>Advances per em of every glyph of the font.</summary>
-    private static unsafe void Fill(Font font, Dictionary<int, float> table)
-    {
-        float baseSize = font.BaseSize > 0 ? font.BaseSize : 10f;
-        for (int i = 0; i < font.GlyphCount; i++)
-        {
-            GlyphInfo g = font.Glyphs[i];
-            float adv = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
-            table[g.Value] = adv / baseSize;
-        }
-    }
 }

@@ -7,73 +7,122 @@ namespace Shopfloor.Engine.Raylib.UI;
 /// <summary>
 /// The UI's TTF fonts (DejaVu Sans, regular and bold) rasterised at a few sizes with the English
 /// and Turkish glyphs; text picks the nearest larger size and is scaled down with bilinear
-/// filtering, so it stays sharp at any window size. Falls back to the built-in font with one log line.
+/// filtering, so it stays sharp at any window size. Each atlas is made the first time text needs it
+/// (a screen uses a few of the ten), and only its texture is kept. Falls back to the built-in font with one log line.
 /// </summary>
 public sealed class UiFonts : IDisposable
 {
     private static readonly int[] Sizes = { 18, 28, 42, 64, 96 };
 
-    private readonly FontFace[] regular = new FontFace[Sizes.Length];
-    private readonly FontFace[] bold = new FontFace[Sizes.Length];
-    private readonly bool loadedFromFiles;
+    private readonly FontFace?[] regular = new FontFace?[Sizes.Length];
+    private readonly FontFace?[] bold = new FontFace?[Sizes.Length];
+    private readonly string? regularPath;
+    private readonly string? boldPath;
+    private readonly FontFace? builtIn;
 
     /// <summary>Every codepoint the atlases hold.</summary>
     public static int[] Codepoints { get; } = BuildCodepoints();
 
     public UiFonts()
     {
-        string? regularPath = Find("DejaVu Sans", "DejaVuSans.ttf");
-        string? boldPath = Find("DejaVu Sans:bold", "DejaVuSans-Bold.ttf") ?? regularPath;
+        regularPath = Find("DejaVu Sans", "DejaVuSans.ttf");
+        boldPath = Find("DejaVu Sans:bold", "DejaVuSans-Bold.ttf") ?? regularPath;
         if (regularPath is null || boldPath is null)
         {
             Logger.Warning("UI fonts: DejaVu Sans not found, using the built-in font");
-            var d = new FontFace(GetFontDefault());
-            Array.Fill(regular, d);
-            Array.Fill(bold, d);
-            return;
-        }
-        loadedFromFiles = true;
-        for (int i = 0; i < Sizes.Length; i++)
-        {
-            regular[i] = new FontFace(Load(regularPath, Sizes[i]));
-            bold[i] = new FontFace(Load(boldPath, Sizes[i]));
+            regularPath = boldPath = null;
+            builtIn = new FontFace(GetFontDefault());
         }
     }
 
-    /// <summary>The largest atlas of a weight, whose metrics layout uses.</summary>
-    public Font Reference(bool isBold) => (isBold ? bold : regular)[Sizes.Length - 1].Font;
+    /// <summary>
+    /// Advance per em of every glyph of a weight at the largest size, which layout uses: the glyph metrics alone,
+    /// read without making that size's atlas.
+    /// </summary>
+    public unsafe Dictionary<int, float> Advances(bool isBold)
+    {
+        var table = new Dictionary<int, float>();
+        string? path = isBold ? boldPath : regularPath;
+        if (builtIn is not null || path is null)
+        {
+            Font font = builtIn!.Font;
+            float baseSize = font.BaseSize > 0 ? font.BaseSize : 10f;
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                GlyphInfo g = font.Glyphs[i];
+                table[g.Value] = (g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width) / baseSize;
+            }
+            return table;
+        }
+        int size = Sizes[^1];
+        byte[] file = File.ReadAllBytes(path);
+        int[] codepoints = Codepoints;
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+        {
+            glyphs = LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
+        }
+        if (glyphs is null)
+        {
+            return table;
+        }
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            GlyphInfo g = glyphs[i];
+            // An atlas rectangle is as wide as the glyph's image, which is what a glyph without an advance takes.
+            table[g.Value] = (g.AdvanceX != 0 ? g.AdvanceX : g.Image.Width) / (float)size;
+        }
+        UnloadFontData(glyphs, codepoints.Length);
+        return table;
+    }
 
     /// <summary>The atlas to draw <paramref name="pixelSize"/> text from: the smallest one at least that big.</summary>
     public FontFace Pick(float pixelSize, bool isBold)
     {
-        FontFace[] set = isBold ? bold : regular;
-        for (int i = 0; i < Sizes.Length; i++)
+        if (builtIn is not null)
         {
-            if (Sizes[i] >= pixelSize * 0.95f)
-            {
-                return set[i];
-            }
+            return builtIn;
         }
-        return set[Sizes.Length - 1];
+        int i = 0;
+        while (i < Sizes.Length - 1 && Sizes[i] < pixelSize * 0.95f)
+        {
+            i++;
+        }
+        FontFace?[] set = isBold ? bold : regular;
+        return set[i] ??= new FontFace(Load(isBold ? boldPath! : regularPath!, Sizes[i]));
     }
 
     public void Dispose()
     {
-        if (!loadedFromFiles)
+        if (builtIn is not null)
         {
             return;
         }
         for (int i = 0; i < Sizes.Length; i++)
         {
-            UnloadFont(regular[i].Font);
-            UnloadFont(bold[i].Font);
+            if (regular[i] is { } r)
+            {
+                UnloadFont(r.Font);
+            }
+            if (bold[i] is { } b)
+            {
+                UnloadFont(b.Font);
+            }
+            regular[i] = bold[i] = null;
         }
     }
 
-    private static Font Load(string path, int size)
+    private static unsafe Font Load(string path, int size)
     {
         Font f = LoadFontEx(path, size, Codepoints, Codepoints.Length);
         SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        // Text is drawn from the atlas texture; the per-glyph copies of its pixels that the loader keeps are not needed.
+        for (int i = 0; i < f.GlyphCount; i++)
+        {
+            UnloadImage(f.Glyphs[i].Image);
+            f.Glyphs[i].Image = default;
+        }
         return f;
     }
 
