@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Shopfloor.Engine.UI;
 using static Raylib_cs.Raylib;
@@ -50,25 +51,77 @@ internal sealed class UiAtlas : IDisposable
     public void Dispose() => UnloadTexture(Texture);
 
     /// <summary>A mipmapped, trilinear, clamped texture from RGBA bytes.</summary>
+    /// <remarks>
+    /// The smaller levels are averaged here, 2 × 2 texels into one, rather than asked of the driver: a software GL
+    /// compiles a drawing pass for its mipmaps, which held the first frame up by a tenth of a second.
+    /// </remarks>
     public static unsafe Texture2D Upload(byte[] px, int width, int height)
     {
-        Texture2D tex;
-        fixed (byte* data = px)
+        int levels = 1;
+        long total = (long)width * height * 4;
+        for (int w = width, h = height; w > 1 || h > 1; levels++)
         {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            total += (long)w * h * 4;
+        }
+        byte* chain = (byte*)NativeMemory.Alloc((nuint)total);
+        Texture2D tex;
+        try
+        {
+            new ReadOnlySpan<byte>(px, 0, width * height * 4).CopyTo(new Span<byte>(chain, width * height * 4));
+            byte* src = chain;
+            for (int w = width, h = height; w > 1 || h > 1;)
+            {
+                int nw = Math.Max(1, w / 2);
+                int nh = Math.Max(1, h / 2);
+                byte* dst = src + (long)w * h * 4;
+                HalveLevel(src, w, h, dst, nw, nh);
+                src = dst;
+                w = nw;
+                h = nh;
+            }
             var image = new Raylib_cs.Image
             {
-                Data = data,
+                Data = chain,
                 Width = width,
                 Height = height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             tex = LoadTextureFromImage(image);
         }
-        GenTextureMipmaps(ref tex);
+        finally
+        {
+            NativeMemory.Free(chain);
+        }
         SetTextureFilter(tex, TextureFilter.Trilinear);
         SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
+    }
+
+    // One texel of the next level is the rounded mean of the (up to) 2 × 2 texels it covers.
+    private static unsafe void HalveLevel(byte* src, int w, int h, byte* dst, int nw, int nh)
+    {
+        for (int y = 0; y < nh; y++)
+        {
+            int y0 = Math.Min(2 * y, h - 1) * w;
+            int y1 = Math.Min(2 * y + 1, h - 1) * w;
+            for (int x = 0; x < nw; x++)
+            {
+                int x0 = Math.Min(2 * x, w - 1);
+                int x1 = Math.Min(2 * x + 1, w - 1);
+                byte* a = src + (y0 + x0) * 4;
+                byte* b = src + (y0 + x1) * 4;
+                byte* c = src + (y1 + x0) * 4;
+                byte* d = src + (y1 + x1) * 4;
+                byte* o = dst + (y * nw + x) * 4;
+                for (int k = 0; k < 4; k++)
+                {
+                    o[k] = (byte)((a[k] + b[k] + c[k] + d[k] + 2) >> 2);
+                }
+            }
+        }
     }
 
     private static void Fill(byte[] px, int width, int x0, int y0, int w, int h)

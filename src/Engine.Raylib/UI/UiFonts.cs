@@ -126,8 +126,17 @@ public sealed class UiFonts : IDisposable
         return f;
     }
 
+    // The usual places first: asking fontconfig starts a process, which start-up need not wait for when the file is there.
     private static string? Find(string pattern, string fileName)
     {
+        foreach (string dir in new[] { "/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/TTF", "/usr/share/fonts/dejavu", "/usr/share/fonts/dejavu-sans-fonts" })
+        {
+            string candidate = Path.Combine(dir, fileName);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
         try
         {
             var psi = new ProcessStartInfo("fc-match", new[] { "-f", "%{file}", pattern })
@@ -149,15 +158,7 @@ public sealed class UiFonts : IDisposable
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            // No fontconfig: the known places below still work.
-        }
-        foreach (string dir in new[] { "/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/TTF", "/usr/share/fonts/dejavu", "/usr/share/fonts/dejavu-sans-fonts" })
-        {
-            string candidate = Path.Combine(dir, fileName);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
+            // No fontconfig either: the built-in font.
         }
         return null;
     }

@@ -25,6 +25,23 @@ public static partial class ClipSynth
         }
     }
 
+    /// <summary>
+    /// The same as <see cref="RegisterAll"/> without holding up the caller: the clips are made on a worker thread,
+    /// and the library's first look-up waits for them.
+    /// </summary>
+    public static void RegisterAllInBackground()
+    {
+        AudioClipLibrary.RegisterInBackground(() =>
+        {
+            var made = new AudioClip?[ClipNames.Length];
+            for (int i = 0; i < ClipNames.Length; i++)
+            {
+                made[i] = Create(ClipNames[i]);
+            }
+            return made;
+        });
+    }
+
     /// <summary>Makes the clip called <paramref name="name"/>; null with a log line for a name it does not know.</summary>
     public static AudioClip? Create(string name)
     {

@@ -28,6 +28,21 @@ public static class SpriteLibrary
     /// </summary>
     public static void GenerateAll()
     {
+        var missing = new List<string>();
+        foreach (string n in Names)
+        {
+            if (!Cache.ContainsKey(n))
+            {
+                missing.Add(n);
+            }
+        }
+        // The icons do not depend on each other: they are drawn side by side, and start-up waits for the slowest alone.
+        var pixels = new byte[missing.Count][];
+        Parallel.For(0, missing.Count, i => pixels[i] = Rasterize(IconSize, Shader(missing[i])!));
+        for (int i = 0; i < missing.Count; i++)
+        {
+            Cache[missing[i]] = Sprite.FromPixels(missing[i], IconSize, IconSize, pixels[i]);
+        }
         foreach (string n in Names)
         {
             Resources.RegisterGenerated("Sprites/" + n, Get(n));

@@ -48,7 +48,7 @@ public static class GameBoot
             DesktopSettings.ins.Apply();
         }
         Localization.LoadFromContent(options.Language);
-        ClipSynth.RegisterAll();
+        ClipSynth.RegisterAllInBackground();
         GameScenes.RegisterAll();
         Screens.ServiceScreens.Register();
         if (options.Store)

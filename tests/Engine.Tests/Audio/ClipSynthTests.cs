@@ -79,6 +79,46 @@ public class ClipSynthTests
     }
 
     [Fact]
+    public void ClipsMadeInTheBackgroundAreThereAtTheFirstLookUpWithoutReplacingOnesRegisteredMeanwhile()
+    {
+        AudioClipLibrary.Clear();
+        var own = new AudioClip("coin", new float[10]);
+        AudioClipLibrary.Register(own);
+        ClipSynth.RegisterAllInBackground();
+        foreach (string name in ClipSynth.Names)
+        {
+            Assert.Equal(name, AudioClipLibrary.Get(name)!.name);
+        }
+        Assert.Same(own, AudioClipLibrary.Get("coin"));
+
+        var replacement = new AudioClip("pop", new float[10]);
+        ClipSynth.RegisterAllInBackground();
+        AudioClipLibrary.Register(replacement);
+        Assert.Same(replacement, AudioClipLibrary.Get("pop"));
+    }
+
+    [Fact]
+    public void ABackgroundSynthesiserThatFailsIsLoggedAndTheLibraryGoesOn()
+    {
+        var lines = new List<string>();
+        void OnLine(LogLevel level, string line) => lines.Add(line);
+        Logger.LineWritten += OnLine;
+        try
+        {
+            AudioClipLibrary.Clear();
+            AudioClipLibrary.RegisterInBackground(() => throw new InvalidOperationException("no synthesiser"));
+            Assert.False(AudioClipLibrary.Contains("coin"));
+            AudioClipLibrary.Register(new AudioClip("coin", new float[10]));
+            Assert.True(AudioClipLibrary.Contains("coin"));
+        }
+        finally
+        {
+            Logger.LineWritten -= OnLine;
+        }
+        Assert.Contains(lines, l => l.Contains("no synthesiser", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void UnknownNamesGiveNullAndALogLine()
     {
         var lines = new List<string>();
