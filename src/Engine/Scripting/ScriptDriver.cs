@@ -208,7 +208,7 @@ public sealed class ScriptDriver : IInputBackend
             {
                 Directory.CreateDirectory(dir);
             }
-            File.WriteAllText(path, UiTree.ToJson(UiTree.Collect(), Frame, screen));
+            File.WriteAllText(path, UiTree.ToJson(UiTree.Collect(), Frame, screen, Time.unscaledTimeAsDouble));
             Logger.Info($"script: UI tree written to {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -70,14 +70,18 @@ public static class UiTree
         return null;
     }
 
-    /// <summary>The tree as indented JSON: the frame, the window size and one object per element.</summary>
-    public static string ToJson(List<UiTreeEntry> tree, int frame, Vector2 screen)
+    /// <summary>
+    /// The tree as indented JSON: the frame, <paramref name="time"/> (unscaled seconds, the clock the screens'
+    /// animations run on), the window size and one object per element.
+    /// </summary>
+    public static string ToJson(List<UiTreeEntry> tree, int frame, Vector2 screen, double time)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
             w.WriteNumber("frame", frame);
+            w.WriteNumber("time", Math.Round(time, 3));
             w.WriteNumber("width", (int)screen.X);
             w.WriteNumber("height", (int)screen.Y);
             w.WriteStartArray("elements");

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Shopfloor.Engine.Raylib;
 using Shopfloor.Game.Scenes;
@@ -23,7 +22,7 @@ public class ScriptRunTests
     [InlineData("at 5 click BtnNeverThere", 3)]
     public void AHeadlessScriptRunEndsWithTheExitCodeOfHowItWent(string script, int expected)
     {
-        using var run = new Run();
+        using var run = new GameRun();
         (int exit, string log) = run.Start(script, "--headless", "--scene", UiGalleryScene.SceneName);
         output.WriteLine(log);
         Assert.Equal(expected, exit);
@@ -41,7 +40,7 @@ public class ScriptRunTests
             output.WriteLine("skipped: no display (run under xvfb-run to open the window)");
             return;
         }
-        using var run = new Run();
+        using var run = new GameRun();
         (int exit, string log) = run.Start("""
             wait BtnShowYesNo 600
             at 10 click BtnShowYesNo
@@ -58,50 +57,5 @@ public class ScriptRunTests
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(run.PathOf("open.json")));
         Assert.Equal(1280, doc.RootElement.GetProperty("width").GetInt32());
         Assert.Contains(UiGalleryScene.YesLine, File.ReadAllText(run.PathOf("log.txt")));
-    }
-
-    private sealed class Run : IDisposable
-    {
-        private readonly string folder = Path.Combine(Path.GetTempPath(), "shopfloor-script-" + Guid.NewGuid().ToString("N"));
-
-        public Run() => Directory.CreateDirectory(folder);
-
-        public string PathOf(string file) => Path.Combine(folder, file);
-
-        public (int exit, string log) Start(string script, params string[] args)
-        {
-            string file = PathOf("s.txt");
-            File.WriteAllText(file, script.Replace("{dir}", folder, StringComparison.Ordinal));
-            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "shopfloor.dll"));
-            foreach (string a in args)
-            {
-                info.ArgumentList.Add(a);
-            }
-            info.ArgumentList.Add("--script");
-            info.ArgumentList.Add(file);
-            info.ArgumentList.Add("--data-dir");
-            info.ArgumentList.Add(folder);
-            using Process p = Process.Start(info)!;
-            Task<string> stdout = p.StandardOutput.ReadToEndAsync();
-            Task<string> stderr = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(180_000))
-            {
-                p.Kill(true);
-                Assert.Fail("the game did not end");
-            }
-            return (p.ExitCode, stdout.Result + stderr.Result);
-        }
-
-        public void Dispose()
-        {
-            try
-            {
-                Directory.Delete(folder, true);
-            }
-            catch (IOException)
-            {
-            }
-        }
     }
 }
