@@ -36,38 +36,53 @@ public sealed class ZoneSightTests(SiteSurvey survey) : IClassFixture<SiteSurvey
     }
 
     [Fact]
-    public void EveryTagAndSquareIsInSightFromTheZoneWithNoFixtureInFront()
+    public void EveryTagAndSquareIsInSightWithNoFixtureInFrontFromTheZoneAndFromTheStart()
     {
         var offenders = new List<string>();
+        SiteSurvey.View start = survey.ViewFrom(survey.Start);
         foreach (SiteSurvey.Zone zone in survey.Zones)
         {
-            SiteSurvey.View view = survey.ViewFrom(zone.Square);
-            Vector3 right = view.Right * zone.TagSize.X * 0.5f;
-            Vector3 up = view.Up * zone.TagSize.Y * 0.5f;
-            (string Part, Vector3 Point)[] targets =
-            [
-                ("tag", zone.Tag),
-                ("tag's top left", zone.Tag - right + up),
-                ("tag's top right", zone.Tag + right + up),
-                ("tag's bottom left", zone.Tag - right - up),
-                ("tag's bottom right", zone.Tag + right - up),
-                ("square", zone.Square + new Vector3(0f, 0.05f, 0f)),
-            ];
-            foreach ((string part, Vector3 point) in targets)
-            {
-                if (survey.Blocker(view, point, zone.Id) is SiteSurvey.Box box)
-                {
-                    offenders.Add($"{zone.Id}: {part} behind {box}");
-                    break;
-                }
-            }
-            if (SiteSurvey.TagRect(view, zone) is null)
+            SiteSurvey.View own = survey.ViewFrom(zone.Square);
+            if (SiteSurvey.TagRect(own, zone) is null)
             {
                 offenders.Add($"{zone.Id}: tag off screen");
+            }
+            if (Blocked(own, zone) is string fromOwn)
+            {
+                offenders.Add($"{zone.Id}: {fromOwn} seen from its square");
+            }
+            // From the start only what is on screen there; the rest has the pointer.
+            if (SiteSurvey.TagRect(start, zone) is not null && Blocked(start, zone) is string fromStart)
+            {
+                offenders.Add($"{zone.Id}: {fromStart} seen from the start");
             }
         }
 
         Assert.True(offenders.Count == 0, "zones out of sight: " + string.Join("; ", offenders));
+    }
+
+    /// <summary>The first part of the zone's tag (middle, corners) or square that a fixture hides, with the fixture.</summary>
+    private string? Blocked(SiteSurvey.View view, SiteSurvey.Zone zone)
+    {
+        Vector3 right = view.Right * zone.TagSize.X * 0.5f;
+        Vector3 up = view.Up * zone.TagSize.Y * 0.5f;
+        (string Part, Vector3 Point)[] targets =
+        [
+            ("tag", zone.Tag),
+            ("tag's top left", zone.Tag - right + up),
+            ("tag's top right", zone.Tag + right + up),
+            ("tag's bottom left", zone.Tag - right - up),
+            ("tag's bottom right", zone.Tag + right - up),
+            ("square", zone.Square + new Vector3(0f, 0.05f, 0f)),
+        ];
+        foreach ((string part, Vector3 point) in targets)
+        {
+            if (survey.Blocker(view, point, zone.Id) is SiteSurvey.Box box)
+            {
+                return $"{part} behind {box}";
+            }
+        }
+        return null;
     }
 
     [Fact]
