@@ -75,6 +75,6 @@ internal sealed class FrameStats
         Array.Sort(durations, 0, n);
         double median = durations[n / 2];
         return string.Create(CultureInfo.InvariantCulture,
-            $"frames: {counted} measured, fps: {fps:0.0}, ms/frame: {1000.0 / fps:0.00}, median ms: {median * 1000.0:0.00} ({1.0 / median:0.0} fps), cpu ms/frame: {(cpuEnd - cpuStart).TotalMilliseconds / counted:0.00}, bytes/frame: {allocatedTotal / (double)counted:0.0}, worst frame bytes: {worstFrameAlloc}, draw calls: {renderer.DrawCalls}, triangles: {renderer.Triangles} + {renderer.ShadowTriangles} shadow, renderers: {renderer.VisibleRenderers}, shadows: {(renderer.ShadowsDrawn ? "on" : "off")}, smoothing: {renderer.AntiAliasingDrawn}");
+            $"frames: {counted} measured, fps: {fps:0.0}, ms/frame: {1000.0 / fps:0.00}, median ms: {median * 1000.0:0.00} ({1.0 / median:0.0} fps), cpu ms/frame: {(cpuEnd - cpuStart).TotalMilliseconds / counted:0.00}, bytes/frame: {allocatedTotal / (double)counted:0.0}, worst frame bytes: {worstFrameAlloc}, draw calls: {renderer.DrawCalls}, triangles: {renderer.Triangles} + {renderer.ShadowTriangles} shadow, renderers: {renderer.VisibleRenderers}, shadows: {(renderer.ShadowsDrawn ? "on" : "off")}, still-shadow redraws: {renderer.StillShadowRedraws}, smoothing: {renderer.AntiAliasingDrawn}");
     }
 }

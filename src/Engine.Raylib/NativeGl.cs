@@ -18,6 +18,7 @@ internal static partial class NativeGl
     private const int LessOrEqual = 0x0203;
     private const int Renderbuffer = 0x8D41;
     private const int ColorBufferBit = 0x4000;
+    private const int DepthBufferBit = 0x0100;
     private const int Nearest = 0x2600;
 
     /// <summary>
@@ -75,6 +76,9 @@ internal static partial class NativeGl
 
     /// <summary>Copies the colour of the bound read framebuffer into the bound draw framebuffer (resolving samples).</summary>
     public static void BlitColor(int width, int height) => BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
+
+    /// <summary>Copies the depth of the bound read framebuffer into the bound draw framebuffer (same size and format).</summary>
+    public static void BlitDepth(int width, int height) => BlitFramebuffer(0, 0, width, height, 0, 0, width, height, DepthBufferBit, Nearest);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glBlitFramebuffer")]
     private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);

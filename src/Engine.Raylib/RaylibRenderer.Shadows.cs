@@ -7,8 +7,30 @@ namespace Shopfloor.Engine.Raylib;
 
 public sealed partial class RaylibRenderer
 {
+    // Casters drawn into the frame's map each frame (they move), casters already in the cached map of still ones,
+    // and still casters waiting for the cached map's next redraw.
     private readonly List<DrawItem> shadowCasters = new();
+    private readonly List<DrawItem> stillCasters = new();
+    private readonly List<DrawItem> settledCasters = new();
     private RenderTexture2D shadowTarget;
+    private RenderTexture2D stillTarget;
+    private uint stillTexture;
+    // Number of the cached map (0: none yet), how many casters it holds, how many of them this frame saw unchanged.
+    private int stillMap;
+    private int stillCount;
+    private int stillSeen;
+    private bool stillStale = true;
+    private bool redrawStill;
+    private int stillDrawnFrame;
+    private int renderFrame;
+    private int stillFirst;
+    // The sun's box the cached map was drawn for: a direction, a centre in the sun's space and half sizes.
+    private Vector3 regionDirection;
+    private Vector3 regionCentre;
+    private float regionHalfX;
+    private float regionHalfY;
+    private float regionExtent;
+    private bool regionValid;
     private Shader depthShader;
     private int depthViewProj;
     private Matrix4x4 shadowViewProj = Matrix4x4.Identity;
@@ -20,6 +42,20 @@ public sealed partial class RaylibRenderer
 
     /// <summary>Side of the sun's depth texture in texels (follows <see cref="RenderSettings.shadowMapSize"/>).</summary>
     public int ShadowMapSize => shadowSize;
+
+    /// <summary>Times the cached map of still casters was drawn since the renderer started.</summary>
+    public int StillShadowRedraws { get; private set; }
+
+    // Frames a caster must stand still before it joins the cached map.
+    private const int SettleFrames = 30;
+
+    // A newly still caster waits at most this many frames for a redraw of the cached map (until then it is drawn
+    // each frame); a still caster that moves or goes away makes the map redraw at once.
+    private const int SettledRedrawFrames = 60;
+
+    // Margin in metres around the ground the camera sees: the sun's box stays put while the view wanders inside it,
+    // so the still casters' depth need not be drawn again.
+    private const float RegionMargin = 3f;
 
     private void LoadShadows(string shaderFolder)
     {
@@ -38,23 +74,17 @@ public sealed partial class RaylibRenderer
         }
         ReleaseShadowTarget();
         shadowSize = wanted;
-        shadowTarget = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
-        shadowTarget.Texture.Width = wanted;
-        shadowTarget.Texture.Height = wanted;
+        stillStale = true;
+        regionValid = false;
+        shadowTarget = MakeDepthTarget(wanted, out shadowTexture);
         if (shadowTarget.Id == 0)
         {
             shadowTargetFailed = true;
             Logger.Warning("shadow map framebuffer unavailable; shadows fall back to soft blobs");
             return;
         }
-        Rlgl.EnableFramebuffer(shadowTarget.Id);
-        shadowTexture = Rlgl.LoadTextureDepth(wanted, wanted, false);
-        shadowTarget.Depth.Id = shadowTexture;
-        shadowTarget.Depth.Width = wanted;
-        shadowTarget.Depth.Height = wanted;
-        shadowTarget.Depth.Mipmaps = 1;
-        Rlgl.FramebufferAttach(shadowTarget.Id, shadowTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        bool complete = Rlgl.FramebufferComplete(shadowTarget.Id);
+        stillTarget = MakeDepthTarget(wanted, out stillTexture);
+        bool complete = Rlgl.FramebufferComplete(shadowTarget.Id) && stillTarget.Id != 0 && Rlgl.FramebufferComplete(stillTarget.Id);
         Rlgl.DisableFramebuffer();
         if (complete && !NativeGl.MakeShadowSampler(shadowTexture))
         {
@@ -70,19 +100,45 @@ public sealed partial class RaylibRenderer
         }
     }
 
-    // Unloading the framebuffer also deletes the depth texture attached to it.
+    private static RenderTexture2D MakeDepthTarget(int size, out uint depth)
+    {
+        depth = 0;
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0)
+        {
+            return target;
+        }
+        target.Texture.Width = size;
+        target.Texture.Height = size;
+        Rlgl.EnableFramebuffer(target.Id);
+        depth = Rlgl.LoadTextureDepth(size, size, false);
+        target.Depth.Id = depth;
+        target.Depth.Width = size;
+        target.Depth.Height = size;
+        target.Depth.Mipmaps = 1;
+        Rlgl.FramebufferAttach(target.Id, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        return target;
+    }
+
     private void ReleaseShadowTarget()
     {
-        if (shadowTarget.Id != 0)
+        ReleaseDepthTarget(ref shadowTarget, ref shadowTexture);
+        ReleaseDepthTarget(ref stillTarget, ref stillTexture);
+    }
+
+    // Unloading the framebuffer also deletes the depth texture attached to it.
+    private static void ReleaseDepthTarget(ref RenderTexture2D target, ref uint depth)
+    {
+        if (target.Id != 0)
         {
-            Rlgl.UnloadFramebuffer(shadowTarget.Id);
+            Rlgl.UnloadFramebuffer(target.Id);
         }
-        else if (shadowTexture != 0)
+        else if (depth != 0)
         {
-            Rlgl.UnloadTexture(shadowTexture);
+            Rlgl.UnloadTexture(depth);
         }
-        shadowTarget = default;
-        shadowTexture = 0;
+        target = default;
+        depth = 0;
     }
 
     private void UnloadShadows()
@@ -114,20 +170,101 @@ public sealed partial class RaylibRenderer
             halfX = extent;
             halfY = extent;
         }
-        // Sizes in whole metres and the centre snapped to whole texels: shadow edges neither crawl nor swim as
-        // the camera moves.
         halfX = MathF.Min(MathF.Ceiling(halfX), extent);
         halfY = MathF.Min(MathF.Ceiling(halfY), extent);
-        float texelX = halfX * 2f / ShadowMapSize;
-        float texelY = halfY * 2f / ShadowMapSize;
-        local.X = MathF.Round(local.X / texelX) * texelX;
-        local.Y = MathF.Round(local.Y / texelY) * texelY;
+        if (!KeepRegion(dir, extent, local, halfX, halfY))
+        {
+            // A new box, a margin wider than the view, in whole metres with the centre snapped to whole texels:
+            // shadow edges neither crawl nor swim as the camera moves.
+            regionDirection = dir;
+            regionExtent = extent;
+            regionHalfX = halfX + RegionMargin;
+            regionHalfY = halfY + RegionMargin;
+            float texelX = regionHalfX * 2f / ShadowMapSize;
+            float texelY = regionHalfY * 2f / ShadowMapSize;
+            regionCentre = new Vector3(MathF.Round(local.X / texelX) * texelX, MathF.Round(local.Y / texelY) * texelY, local.Z);
+            regionValid = true;
+            stillStale = true;
+        }
+        local = regionCentre;
+        halfX = regionHalfX;
+        halfY = regionHalfY;
         Vector3 focus = Vector3.Transform(local, rot);
         float depthRange = extent * 4f;
         Matrix4x4 lightView = Camera.ViewMatrix(focus - dir * depthRange * 0.5f, rot);
         Matrix4x4 lightProj = Camera.Orthographic(halfY, halfX / halfY, 0.1f, depthRange);
         shadowViewProj = lightView * lightProj;
         shadowFrustum = Frustum.FromViewProjection(shadowViewProj);
+    }
+
+    // The cached box still serves while the sun stands where it stood and the view's box lies inside it, not far
+    // smaller (a zoom in wants the sharper map of a smaller box).
+    private bool KeepRegion(Vector3 dir, float extent, Vector3 local, float halfX, float halfY)
+    {
+        return regionValid && dir == regionDirection && extent == regionExtent
+            && MathF.Abs(local.X - regionCentre.X) + halfX <= regionHalfX
+            && MathF.Abs(local.Y - regionCentre.Y) + halfY <= regionHalfY
+            && regionHalfX <= halfX + 2f * RegionMargin
+            && regionHalfY <= halfY + 2f * RegionMargin;
+    }
+
+    // Sorts a caster in the sun's box: still for long enough and unchanged since the cached map was drawn, it is
+    // in that map already; newly still, it waits for the map's next redraw; moving, it is drawn each frame.
+    private void AddCaster(MeshRenderer r, in DrawItem item, int meshId)
+    {
+        int version = r.transform.version;
+        if (version != r.shadowVersion || meshId != r.shadowMeshId)
+        {
+            if (stillMap != 0 && r.shadowMap == stillMap)
+            {
+                stillStale = true;
+            }
+            r.shadowVersion = version;
+            r.shadowMeshId = meshId;
+            r.shadowStillSince = renderFrame;
+            r.shadowMap = 0;
+        }
+        if (stillMap != 0 && r.shadowMap == stillMap)
+        {
+            stillSeen++;
+            stillCasters.Add(item);
+        }
+        else if (renderFrame - r.shadowStillSince >= SettleFrames)
+        {
+            settledCasters.Add(item);
+        }
+        else
+        {
+            shadowCasters.Add(item);
+        }
+    }
+
+    // After the casters are sorted: the cached map is redrawn when a caster in it moved or went away, when the box
+    // changed, or when casters have been waiting to join it for a while; otherwise the waiting ones are drawn
+    // with the moving ones.
+    private void PlanStillMap()
+    {
+        stillStale |= stillSeen != stillCount;
+        redrawStill = stillStale || stillMap == 0 || (settledCasters.Count > 0 && renderFrame - stillDrawnFrame >= SettledRedrawFrames);
+        List<DrawItem> into = redrawStill ? stillCasters : shadowCasters;
+        for (int i = 0; i < settledCasters.Count; i++)
+        {
+            into.Add(settledCasters[i]);
+        }
+        if (redrawStill)
+        {
+            stillCasters.Sort(ByShadowMesh);
+        }
+        shadowCasters.Sort(ByShadowMesh);
+    }
+
+    private void ClearCasters()
+    {
+        renderFrame++;
+        shadowCasters.Clear();
+        stillCasters.Clear();
+        settledCasters.Clear();
+        stillSeen = 0;
     }
 
     // Bounds in the sun's space of where the four corner rays of the view cross the floor and the height of the
@@ -182,11 +319,38 @@ public sealed partial class RaylibRenderer
         return new Vector3(p.X, p.Y, p.Z) / p.W;
     }
 
-    // Renders every caster's depth as seen from the sun.
+    // The frame's map: the cached depth of the still casters (drawn again when planned), then the moving ones.
     private void RenderShadowMap()
     {
+        if (redrawStill)
+        {
+            BeginTextureMode(stillTarget);
+            Rlgl.ClearScreenBuffers();
+            DrawCasters(stillCasters, stillFirst);
+            EndTextureMode();
+            stillMap++;
+            for (int i = 0; i < stillCasters.Count; i++)
+            {
+                stillCasters[i].renderer!.shadowMap = stillMap;
+            }
+            stillCount = stillCasters.Count;
+            stillStale = false;
+            stillDrawnFrame = renderFrame;
+            StillShadowRedraws++;
+        }
+        Rlgl.BindFramebuffer(GlReadFramebuffer, stillTarget.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, shadowTarget.Id);
+        // Depth writes on for the copy, as for a clear.
+        Rlgl.EnableDepthMask();
+        NativeGl.BlitDepth(shadowSize, shadowSize);
         BeginTextureMode(shadowTarget);
-        Rlgl.ClearScreenBuffers();
+        DrawCasters(shadowCasters, casterFirst);
+        EndTextureMode();
+    }
+
+    // Draws casters' depth as seen from the sun into the bound target, one instanced draw per shadow mesh.
+    private void DrawCasters(List<DrawItem> casters, int first)
+    {
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         // Only the faces turned away from the sun go into the map: lit faces then never shadow themselves.
@@ -194,17 +358,17 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableShader(depthShader.Id);
         Rlgl.SetUniformMatrix(depthViewProj, Matrix4x4.Transpose(shadowViewProj));
         int k = 0;
-        while (k < shadowCasters.Count)
+        while (k < casters.Count)
         {
-            GpuMesh mesh = shadowCasters[k].mesh;
+            GpuMesh mesh = casters[k].mesh;
             int end = k + 1;
-            while (end < shadowCasters.Count && shadowCasters[end].mesh.shadowVao == mesh.shadowVao)
+            while (end < casters.Count && casters[end].mesh.shadowVao == mesh.shadowVao)
             {
                 end++;
             }
             if (mesh.shadowVao != 0)
             {
-                instances.Bind(mesh.shadowVao, casterFirst + k);
+                instances.Bind(mesh.shadowVao, first + k);
                 unsafe
                 {
                     Rlgl.DrawVertexArrayElementsInstanced(0, mesh.shadowIndexCount, null, end - k);
@@ -216,7 +380,6 @@ public sealed partial class RaylibRenderer
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
-        EndTextureMode();
     }
 
     // The ground point the camera looks at, clamped so a camera near the horizon does not push the map away.

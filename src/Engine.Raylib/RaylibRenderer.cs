@@ -163,7 +163,7 @@ public sealed partial class RaylibRenderer : IDisposable
         transparent.Clear();
         particleSystems.Clear();
         characters.Clear();
-        shadowCasters.Clear();
+        ClearCasters();
         groundBlobs.Clear();
         ClearSilhouetted();
         IReadOnlyList<Component> all = loop.Components;
@@ -185,7 +185,10 @@ public sealed partial class RaylibRenderer : IDisposable
         // Cached comparison delegates: sorting with a comparer object would wrap it in a new delegate every call.
         opaque.Sort(ByBatch);
         transparent.Sort(BackToFront);
-        shadowCasters.Sort(ByShadowMesh);
+        if (ShadowsDrawn)
+        {
+            PlanStillMap();
+        }
     }
 
     // Every matrix of the frame goes into one buffer: opaque runs, see-through runs, then the shadow casters.
@@ -208,6 +211,14 @@ public sealed partial class RaylibRenderer : IDisposable
             for (int i = 0; i < shadowCasters.Count; i++)
             {
                 instances.Add(shadowCasters[i].world);
+            }
+        }
+        stillFirst = instances.Count;
+        if (ShadowsDrawn && redrawStill)
+        {
+            for (int i = 0; i < stillCasters.Count; i++)
+            {
+                instances.Add(stillCasters[i].world);
             }
         }
         AddSilhouetteInstances();
@@ -247,6 +258,7 @@ public sealed partial class RaylibRenderer : IDisposable
         float radius = mesh.extents.Length() * scale;
         var item = new DrawItem
         {
+            renderer = r,
             world = world,
             mesh = Upload(mesh),
             material = material,
@@ -254,7 +266,7 @@ public sealed partial class RaylibRenderer : IDisposable
         };
         if (r.castShadows && ShadowsDrawn && shadowFrustum.Intersects(centre, radius))
         {
-            shadowCasters.Add(item);
+            AddCaster(r, item, mesh.id);
         }
         else if (r.castShadows && !ShadowsDrawn)
         {
@@ -354,6 +366,7 @@ public sealed partial class RaylibRenderer : IDisposable
 
     private struct DrawItem
     {
+        public MeshRenderer? renderer;
         public Matrix4x4 world;
         public GpuMesh mesh;
         public Material material;

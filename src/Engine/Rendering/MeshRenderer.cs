@@ -20,6 +20,13 @@ public sealed class MeshRenderer : Component
     internal Silhouette? silhouette;
     internal int silhouetteFrame = -1;
 
+    // The window renderer's note of this renderer as a caster of the sun's shadow: the transform version and mesh
+    // it last saw, the frame since which neither changed, and the cached map of still casters it was drawn into.
+    internal int shadowVersion = int.MinValue;
+    internal int shadowMeshId = -1;
+    internal int shadowStillSince;
+    internal int shadowMap;
+
     /// <summary>The silhouette this renderer belongs to this frame, or null.</summary>
     internal Silhouette? LiveSilhouette => silhouette is not null && silhouetteFrame == Time.frameCount && silhouette.isActiveAndEnabled ? silhouette : null;
 
