@@ -16,6 +16,9 @@ public sealed class GameLoop
 
     private readonly List<Component> pendingRegistration = new();
     private readonly List<Component> all = new();
+    // The components of each type someone searched for, in the order of `all`: a search walks its own type's list
+    // rather than every component of the game. Kept up to date by registration, compacted with `all`.
+    private readonly Dictionary<Type, List<Component>> byType = new();
     // Components that may start at the next start pass, in registration order. A component that cannot start
     // yet (inactive, disabled) leaves the queue and comes back when its state changes, so the pass never walks
     // the many templates and hidden parts that wait for good.
@@ -238,6 +241,16 @@ public sealed class GameLoop
                 continue;
             }
             all.Add(c);
+            if (byType.Count > 0)
+            {
+                foreach (KeyValuePair<Type, List<Component>> index in byType)
+                {
+                    if (index.Key.IsInstanceOfType(c))
+                    {
+                        index.Value.Add(c);
+                    }
+                }
+            }
             c.startOrder = ++registrationCount;
             c.startLoop = this;
             c.startQueued = true;
@@ -503,6 +516,10 @@ public sealed class GameLoop
         {
             destroyedInAll = 0;
             Compact(all);
+            foreach (List<Component> index in byType.Values)
+            {
+                Compact(index);
+            }
         }
     }
 
@@ -522,7 +539,24 @@ public sealed class GameLoop
     // ---- queries ---------------------------------------------------------------------------
 
     internal T? FindObjectOfType<T>(bool includeInactive) where T : class =>
-        FirstOfType<T>(all, includeInactive) ?? FirstOfType<T>(pendingRegistration, includeInactive);
+        FirstOfType<T>(OfType(typeof(T)), includeInactive) ?? FirstOfType<T>(pendingRegistration, includeInactive);
+
+    private List<Component> OfType(Type t)
+    {
+        if (!byType.TryGetValue(t, out List<Component>? index))
+        {
+            index = new List<Component>();
+            for (int i = 0; i < all.Count; i++)
+            {
+                if (t.IsInstanceOfType(all[i]))
+                {
+                    index.Add(all[i]);
+                }
+            }
+            byType[t] = index;
+        }
+        return index;
+    }
 
     private static T? FirstOfType<T>(List<Component> list, bool includeInactive) where T : class
     {
@@ -539,7 +573,7 @@ public sealed class GameLoop
 
     internal void FindObjectsOfType<T>(List<T> result, bool includeInactive) where T : class
     {
-        AllOfType(all, result, includeInactive);
+        AllOfType(OfType(typeof(T)), result, includeInactive);
         AllOfType(pendingRegistration, result, includeInactive);
     }
 

@@ -122,4 +122,34 @@ public class SceneTests
         Assert.Null(EngineObject.FindObjectOfType<Holder>());
         Assert.NotNull(EngineObject.FindObjectOfType<Holder>(includeInactive: true));
     }
+
+    [Fact]
+    public void SearchesByTypeFollowCreationOrderThroughDestructionAndLaterObjects()
+    {
+        var host = new HeadlessHost();
+        Holder Make(string name) => new GameObject(name).AddComponent<Holder>();
+        string Names() => string.Join(",", EngineObject.FindObjectsOfType<Holder>().Select(h => h.name));
+        Holder a = Make("a");
+        Holder b = Make("b");
+        Make("c");
+        host.Step(1);
+        Assert.Equal("a,b,c", Names());
+
+        // Destroyed ones drop out, and objects made after the first search are found too, still in order.
+        EngineObject.Destroy(b.gameObject);
+        host.Step(1);
+        Make("d");
+        Assert.Equal("a,c,d", Names());
+        host.Step(1);
+        Assert.Equal("a,c,d", Names());
+        EngineObject.Destroy(a.gameObject);
+        host.Step(1);
+        Assert.Equal("c", EngineObject.FindObjectOfType<Holder>()!.name);
+        for (int i = 0; i < 100; i++)
+        {
+            EngineObject.Destroy(Make("x" + i).gameObject);
+        }
+        host.Step(2);
+        Assert.Equal("c,d", Names());
+    }
 }
