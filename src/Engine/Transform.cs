@@ -242,8 +242,14 @@ public sealed class Transform : Component
 
     public void SetLocalPositionAndRotation(Vector3 pos, Quaternion rot)
     {
+        Quaternion normalized = Quaternion.Normalize(rot);
+        if (pos == localPos && normalized == localRot)
+        {
+            return;
+        }
         localPos = pos;
-        localRotation = rot;
+        localRot = normalized;
+        MarkDirty();
     }
 
     /// <summary>Re-parents this transform; with <paramref name="worldPositionStays"/> it keeps its world pose.</summary>

@@ -111,7 +111,15 @@ public class TransformCacheTests
         mid.localPosition = mid.localPosition;
         mid.localRotation = mid.localRotation;
         root.localScale = root.localScale;
+        mid.SetLocalPositionAndRotation(mid.localPosition, mid.localRotation);
         Assert.Equal(version, leaf.version);
+
+        // A new position with the same rotation is a move.
+        Vector3 before = leaf.position;
+        mid.SetLocalPositionAndRotation(mid.localPosition + Vector3.UnitX, mid.localRotation);
+        Assert.NotEqual(version, leaf.version);
+        Assert.Equal(before + Vector3.UnitX, leaf.position);
+        version = leaf.version;
 
         // After any real change the cached inverse must follow, here through the ancestor that changed.
         root.localRotation = MathUtil.Euler(0f, 90f, 0f);
