@@ -23,6 +23,12 @@ public sealed class Transform : Component
     private Matrix4x4 inverseWorldMatrix;
     private bool inverseValid;
     private bool rotationDirty = true;
+    // Some child may have a clean pose (it read its world matrix or rotation since this was last marked), so marking
+    // must look at the children; without it a moving object with many parts skips them all.
+    private bool childMaybeClean;
+    // The world position under a parent, read far more often than it changes (agents look at each other every frame).
+    private Vector3 cachedPosition;
+    private bool positionValid;
     // When this transform itself last moved (or was re-parented), on one clock shared by all transforms: the
     // newest stamp along the parent chain changes whenever this or an ancestor moves, without visiting children.
     private long moveStamp;
@@ -172,6 +178,10 @@ public sealed class Transform : Component
                 Matrix4x4 local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
                 worldMatrix = parentTransform is null ? local : local * parentTransform.localToWorldMatrix;
                 worldDirty = false;
+                if (parentTransform is not null)
+                {
+                    parentTransform.childMaybeClean = true;
+                }
             }
             return worldMatrix;
         }
@@ -193,7 +203,20 @@ public sealed class Transform : Component
 
     public Vector3 position
     {
-        get => parentTransform is null ? localPos : Vector3.Transform(localPos, parentTransform.localToWorldMatrix);
+        get
+        {
+            if (parentTransform is null)
+            {
+                return localPos;
+            }
+            if (!positionValid)
+            {
+                cachedPosition = Vector3.Transform(localPos, parentTransform.localToWorldMatrix);
+                positionValid = true;
+                parentTransform.childMaybeClean = true;
+            }
+            return cachedPosition;
+        }
         set => localPosition = parentTransform is null ? value : parentTransform.InverseTransformPoint(value);
     }
 
@@ -209,6 +232,7 @@ public sealed class Transform : Component
             {
                 worldRotation = Quaternion.Normalize(parentTransform.rotation * localRot);
                 rotationDirty = false;
+                parentTransform.childMaybeClean = true;
             }
             return worldRotation;
         }
@@ -422,7 +446,7 @@ public sealed class Transform : Component
         {
             NoteMoved();
         }
-        if (!worldDirty || !rotationDirty)
+        if (!worldDirty || !rotationDirty || positionValid)
         {
             MarkWorldDirty();
         }
@@ -433,10 +457,16 @@ public sealed class Transform : Component
         worldDirty = true;
         rotationDirty = true;
         inverseValid = false;
+        positionValid = false;
+        if (!childMaybeClean)
+        {
+            return;
+        }
+        childMaybeClean = false;
         for (int i = 0; i < children.Count; i++)
         {
             Transform child = children[i];
-            if (!child.worldDirty || !child.rotationDirty)
+            if (!child.worldDirty || !child.rotationDirty || child.positionValid)
             {
                 child.MarkWorldDirty();
             }

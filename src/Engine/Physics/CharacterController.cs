@@ -155,8 +155,10 @@ public sealed class CharacterController : Collider
             flags |= CollisionFlags.Below;
         }
         bool wasInSync = w.InSync;
+        int changes = Transform.changeCount;
         t.position = pos;
-        if (wasInSync)
+        // A move that left the transform as it was (standing on the floor) has nothing to bring up to date.
+        if (wasInSync && changes != Transform.changeCount)
         {
             w.ResyncMovedTree(t);
         }
