@@ -5,7 +5,7 @@ using Shopfloor.Game.Framework;
 
 namespace Shopfloor.Game.Screens;
 
-/// <summary>Builds the in-game HUD under the UI root: money counter, menu button, message lines, courier indicator, offer panel, order list and order popup.</summary>
+/// <summary>Builds the in-game HUD under the UI root: money counter, menu button, message lines, courier indicator, offer panel, order list, order popup and the arrow toward the next zone.</summary>
 public static class HudBuilder
 {
     public const float CardWidth = 360f;
