@@ -37,6 +37,9 @@ public partial class TutorialManagerBase : Singleton<TutorialManagerBase>
     /// <summary>Finds a world target by the name a step gives; plain object names when not set.</summary>
     public Func<string, Transform?>? worldTargetResolver;
 
+    /// <summary>Tells whether a step's goal is met already (what it leads to was done without it); such a step is passed over.</summary>
+    public Func<TutorialStepBase, bool>? goalMet;
+
     public GameObject? backgroundInstance;
     public GameObject? arrowInstance;
     public GameObject? highlightInstance;

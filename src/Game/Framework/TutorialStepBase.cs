@@ -8,9 +8,9 @@ namespace Shopfloor.Game.Framework;
 
 /// <summary>
 /// One step of a tutorial: the overlays it shows around its target, the trigger that completes it and what then
-/// happens (play the next step, wait, or stop). A step whose target is missing is skipped, and a step whose trigger
-/// never comes goes on after <see cref="timeout"/> seconds, each with a log line, so the player is never left
-/// behind an overlay; "Skip" and Esc stay on screen while a step shows.
+/// happens (play the next step, wait, or stop). A step whose goal is already met or whose target is missing is
+/// skipped, and a step whose trigger never comes goes on after <see cref="timeout"/> seconds, each with a log line,
+/// so the player is never left behind an overlay; "Skip" and Esc stay on screen while a step shows.
 /// </summary>
 public class TutorialStepBase : Component
 {
@@ -122,6 +122,12 @@ public class TutorialStepBase : Component
         foreach (TutorialModuleBase module in Modules())
         {
             module.SetCanvas(canvas);
+        }
+        if (manager.goalMet?.Invoke(this) == true)
+        {
+            Logger.Info($"Tutorial step {name}: its goal is already met; the step is passed over");
+            tutorial.PlayNext();
+            return;
         }
         string? missing = ResolveTargets(manager);
         if (missing is not null)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shopfloor.Engine;
 using Shopfloor.Engine.Rendering;
+using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Framework;
 using Shopfloor.Game.Scenes.Site;
 using Shopfloor.Game.Scenes.Store;
@@ -40,6 +41,8 @@ public static class TutorialScene
         TutorialManager manager = file.Build(root.transform);
         BuiltSite site = store.site;
         manager.worldTargetResolver = name => Resolve(site, name);
+        Dictionary<string, BuyArea> zones = store.zones;
+        manager.goalMet = step => LeadsToOpenZone(zones, step.worldArrowTarget);
         manager.worldArrowPrefab = WorldArrow;
         return manager;
     }
@@ -71,6 +74,10 @@ public static class TutorialScene
             _ => anchor.transform,
         };
     }
+
+    /// <summary>A step that leads to a zone's buy point ("buy:ZONE") has nothing left to do once that zone is open.</summary>
+    public static bool LeadsToOpenZone(Dictionary<string, BuyArea> zones, string target) =>
+        target.StartsWith("buy:", StringComparison.Ordinal) && zones.TryGetValue(target[4..], out BuyArea? zone) && zone != null && zone.IsBuyed;
 
     // A gold arrow pointing down at what to walk to next.
     private static GameObject WorldArrow(Transform parent)

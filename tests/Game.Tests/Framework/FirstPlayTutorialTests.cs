@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Shopfloor.Engine.Storage;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Framework;
 using Shopfloor.Game.Scenes;
 using Shopfloor.Game.Scenes.Store;
@@ -75,6 +77,33 @@ public sealed class FirstPlayTutorialTests : IDisposable
             """).Failure);
         Assert.Equal("A truck brings stock to the bay. Walk in to pick it up.", ScreenRig.Text(rig.Tree("resumed.json"), "txtTutorial"));
         Assert.Equal(4, Prefs.GetInt(Progress));
+    }
+
+    // A returning player who left the tutorial before the register step and opened zones meanwhile, and a store
+    // opened whole: a step leading to a zone that is already open is passed over for the next one still to do.
+    [Theory]
+    [InlineData(false, "Hire a courier to take the orders away.")]
+    [InlineData(true, "Bring what the order asks for to the register.")]
+    public void AStepWhoseZoneIsAlreadyOpenIsPassedOverForTheNextUnmetOne(bool openAll, string expected)
+    {
+        StoreScene.EnsureCompany();
+        Save.City city = Save.ins.company.GetSelectedCity()!;
+        foreach (string zone in (string[])["WareHouse_1", "Shelf_Apple", "CashRegister_1"])
+        {
+            city.AddBuyArea(zone);
+            city.GetBuyArea(zone)!.buyed = true;
+        }
+        Prefs.SetInt(Progress, 5);
+        LevelManager.openAll = openAll;
+        rig.World.Load(GameScenes.GameScene);
+        Assert.Null(rig.Play("""
+            wait txtTutorial 900
+            at 5 dump {dir}/shown.json
+            """).Failure);
+
+        Assert.Equal(expected, ScreenRig.Text(rig.Tree("shown.json"), "txtTutorial"));
+        Assert.True(rig.World.Sandbox.Logged("Tutorial step RegisterZone: its goal is already met; the step is passed over"));
+        Assert.Equal(openAll, rig.World.Sandbox.Logged("Tutorial step CourierZone: its goal is already met; the step is passed over"));
     }
 
     [Fact]
