@@ -4,13 +4,18 @@ using Shopfloor.Game.Scenes;
 
 namespace Shopfloor.Game.Tests.Framework;
 
-public class GalleryScriptTests
+/// <summary>The UI gallery driven by script: clicks by name, waits, keys, typing and the dumped tree.</summary>
+public sealed class GalleryScriptTests : IDisposable
 {
+    private readonly ScreenRig rig = new();
+
+    public GalleryScriptTests() => rig.World.Load(UiGalleryScene.SceneName);
+
+    public void Dispose() => rig.Dispose();
+
     [Fact]
     public void AClickByNamePressesTheButton()
     {
-        using var rig = new ScreenRig();
-        rig.World.Load(UiGalleryScene.SceneName);
         ScriptDriver driver = rig.Play("""
             wait BtnSample 300
             at 10 click BtnSample
@@ -23,8 +28,6 @@ public class GalleryScriptTests
     [Fact]
     public void AYesNoDialogShowsItsTextAndYesRunsItsActionOnce()
     {
-        using var rig = new ScreenRig();
-        rig.World.Load(UiGalleryScene.SceneName);
         ScriptDriver driver = rig.Play("""
             wait BtnShowYesNo 300
             at 10 click BtnShowYesNo
@@ -50,8 +53,6 @@ public class GalleryScriptTests
     [Fact]
     public void TheCloseButtonRunsTheCloseActionOnceEvenWhenClickedAgainWhileItFades()
     {
-        using var rig = new ScreenRig();
-        rig.World.Load(UiGalleryScene.SceneName);
         ScriptDriver driver = rig.Play("""
             wait BtnShowMessage 300
             at 10 click BtnShowMessage
@@ -69,8 +70,6 @@ public class GalleryScriptTests
     [Fact]
     public void AWaitThatRunsOutFailsTheScriptNamingItsLine()
     {
-        using var rig = new ScreenRig();
-        rig.World.Load(UiGalleryScene.SceneName);
         ScriptDriver driver = rig.Play("at 1 dump {dir}/t.json\nwait BtnNeverThere 30\nat 1 quit");
         Assert.Equal(ScriptDriver.FailedExitCode, driver.ExitCode);
         Assert.StartsWith("script line 2", driver.Failure);
@@ -79,8 +78,6 @@ public class GalleryScriptTests
     [Fact]
     public void CommandsAfterAWaitCountFromTheFrameItEnded()
     {
-        using var rig = new ScreenRig();
-        rig.World.Load(UiGalleryScene.SceneName);
         ScriptDriver driver = rig.Play("""
             wait BtnShowYesNo 300
             at 5 click BtnShowYesNo
@@ -102,8 +99,6 @@ public class GalleryScriptTests
     [InlineData("BtnShowAction", "key Space", UiGalleryScene.OkLine)]
     public void TheKeyboardAnswersADialog(string opener, string key, string line)
     {
-        using var rig = new ScreenRig();
-        rig.World.Load(UiGalleryScene.SceneName);
         ScriptDriver driver = rig.Play($"""
             wait {opener} 300
             at 5 click {opener}
@@ -120,8 +115,6 @@ public class GalleryScriptTests
     [Fact]
     public void EscapeHidesTheQueuedPopupsOneByOne()
     {
-        using var rig = new ScreenRig();
-        rig.World.Load(UiGalleryScene.SceneName);
         ScriptDriver driver = rig.Play("""
             wait BtnPopups 300
             at 5 click BtnPopups
@@ -136,15 +129,13 @@ public class GalleryScriptTests
         Assert.Null(driver.Failure);
         Assert.False(ScreenRig.Has(rig.Tree("first.json"), "PopupB"));
         Assert.False(ScreenRig.Has(rig.Tree("second.json"), "PopupA"));
-        List<System.Text.Json.JsonElement> none = rig.Tree("none.json");
+        List<JsonElement> none = rig.Tree("none.json");
         Assert.False(ScreenRig.Has(none, "PopupA") || ScreenRig.Has(none, "PopupB"));
     }
 
     [Fact]
     public void TypedTextGoesIntoTheClickedInputFieldAndTheTreeReportsValues()
     {
-        using var rig = new ScreenRig();
-        rig.World.Load(UiGalleryScene.SceneName);
         ScriptDriver driver = rig.Play("""
             wait inputSample 300
             at 5 click inputSample
