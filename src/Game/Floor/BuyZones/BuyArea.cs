@@ -285,12 +285,11 @@ public class BuyArea : Component
         Save.BuyArea record = area!;
         record.paid += amount;
         ShowProgress();
-        Save.Commit(false);
+        // Spending the money commits the record with the payment in it: one write holds both, or neither.
         if (!Save.AddMoney(-amount, false))
         {
             // The balance changed under us; the zone keeps only what was really paid.
             record.paid -= amount;
-            Save.Commit(false);
             ShowProgress();
             Logger.Warning($"BuyArea {areaID}: the payment of {amount} was refused; nothing paid");
             return;
