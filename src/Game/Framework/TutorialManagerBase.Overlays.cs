@@ -18,6 +18,7 @@ public partial class TutorialManagerBase
         {
             Transform parent = canvas != null ? canvas.transform : transform;
             root = UIKit.Fill("Tutorial", parent);
+            root.AddComponent<CanvasGroup>();
         }
         root.transform.SetAsLastSibling();
         return root;

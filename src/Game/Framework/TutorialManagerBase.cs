@@ -65,7 +65,13 @@ public partial class TutorialManagerBase : Singleton<TutorialManagerBase>
     public TutorialStepBase? showing { get; internal set; }
 
     /// <summary>True while a tutorial step shows: Esc is the tutorial's (skip), not the pause menu's.</summary>
-    public static bool HandlesEscape => !IsNull() && ins is { } m && ((m.active && m.showing is not null) || m.escapeFrame == Time.frameCount);
+    public static bool HandlesEscape => !IsNull() && ins is { } m && ((m.active && m.showing is not null && !SteppedAside) || m.escapeFrame == Time.frameCount);
+
+    /// <summary>
+    /// A screen over the game (<see cref="UIManagerBase.ScreenOnTop"/>: a popup, the upgrades, the pause menu) has
+    /// the window to itself: the overlays fade out and take no clicks, and Esc is the screen's, until it goes.
+    /// </summary>
+    public static bool SteppedAside => !UIManagerBase.IsNull() && UIManagerBase.ins is { ScreenOnTop: true };
 
     private int escapeFrame = -1;
 
@@ -219,7 +225,14 @@ public partial class TutorialManagerBase : Singleton<TutorialManagerBase>
 
     protected override void Update()
     {
-        if (active && showing is not null && GameInput.GetKeyDown(KeyCode.Escape))
+        bool aside = SteppedAside;
+        if (root is not null && root.GetComponent<CanvasGroup>() is CanvasGroup group && group.blocksRaycasts == aside)
+        {
+            group.alpha = aside ? 0f : 1f;
+            group.blocksRaycasts = !aside;
+            group.interactable = !aside;
+        }
+        if (active && showing is not null && !aside && GameInput.GetKeyDown(KeyCode.Escape))
         {
             escapeFrame = Time.frameCount;
             SkipTutorial();

@@ -28,6 +28,9 @@ public class UIManagerBase : Singleton<UIManagerBase>
     /// <summary>Esc closes the open dialog or the top popup (the gamepad's East button always does); a screen that owns Esc turns it off and calls <see cref="CloseTop"/>.</summary>
     public bool handlesEscape = true;
 
+    /// <summary>True while a screen covers the game (a popup, a menu); the tutorial's overlays step aside for it.</summary>
+    public virtual bool ScreenOnTop => false;
+
     protected override void Start()
     {
         if (showOnStart)

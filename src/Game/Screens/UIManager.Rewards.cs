@@ -18,6 +18,15 @@ public partial class UIManager
     public EarnPopup? earnPopup;
     public UIAdButton? uiAdButton;
 
+    /// <summary>A screen covers the game: the game stands still for one, or a popup or menu of the HUD is open.</summary>
+    public override bool ScreenOnTop =>
+        Time.timeScale == 0f || Up(uiOrderComplete) || Up(uiEarnings) || Up(uiUpgrades) || Up(earnPopup) || Up(uiOrderInfo)
+        || Up(panelPause) || Up(panelSettings) || Up(panelCompany);
+
+    private static bool Up(Component? screen) => screen != null && screen.gameObject.activeInHierarchy;
+
+    private static bool Up(GameObject? screen) => screen != null && screen.activeInHierarchy;
+
     /// <summary>Opens the upgrades screen (the HUD's button and the pause menu).</summary>
     public void ShowUpgrades()
     {

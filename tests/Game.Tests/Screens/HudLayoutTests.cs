@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text.Json;
+using Shopfloor.Engine.Storage;
 using Shopfloor.Engine.Input;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Scenes;
@@ -58,6 +60,38 @@ public sealed class HudLayoutTests : IDisposable
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    [Fact]
+    public void AScreenThatStopsTheGameHasItToItselfAndTheTutorialComesBackAfter()
+    {
+        StoreScene.EnsureCompany();
+        rig.World.Load(GameScenes.GameScene);
+        Assert.True(rig.World.Host.StepUntil(() => Visible("txtTutorial"), 900), "the tutorial never showed");
+
+        Assert.Null(rig.Play("""
+            at 30 click BtnShowUpgrades
+            wait btnUpgradeStack 120
+            at 30 dump {dir}/open.json
+            at 31 click BtnCloseUpgrades
+            at 90 dump {dir}/closed.json
+            at 91 click BtnShowUpgrades
+            wait btnUpgradeStack 120
+            at 30 key Escape
+            at 40 dump {dir}/escape.json
+            """).Failure);
+
+        List<JsonElement> open = rig.Tree("open.json");
+        Assert.False(Shows(open, "TutorialMessage") || Shows(open, "BtnSkipTutorial"), "the tutorial covers the upgrades");
+        List<JsonElement> closed = rig.Tree("closed.json");
+        Assert.True(Shows(closed, "TutorialMessage") && Shows(closed, "BtnSkipTutorial"), "the tutorial did not come back");
+        // Esc over the stopped game is the screens', not the tutorial's skip.
+        Assert.NotEqual(1, Prefs.GetInt("Tutorial-FirstPlay"));
+    }
+
+    private bool Visible(string name) => rig.Live().Exists(e => e.name == name && e.visible);
+
+    private static bool Shows(List<JsonElement> tree, string name) =>
+        tree.Exists(e => e.GetProperty("name").GetString() == name && e.GetProperty("visible").GetBoolean());
 
     private static IEnumerable<string> Overlaps(List<UiTreeEntry> tree, string where)
     {
