@@ -20,9 +20,9 @@ public static class StoreSimulationProbe
     public const float WarmUpSeconds = 60f;
 
     /// <summary>Starts the store in a fresh data folder (deleted by <see cref="Stop"/>) and returns its host.</summary>
-    public static HeadlessHost Start(string dataFolder, double frameTime, bool bot = false, bool openAll = true, double warmUp = WarmUpSeconds)
+    public static HeadlessHost Start(string dataFolder, double frameTime, bool bot = false, bool openAll = true, double warmUp = WarmUpSeconds, int seed = 1)
     {
-        var host = new HeadlessHost(seed: 1) { FrameTime = frameTime };
+        var host = new HeadlessHost(seed) { FrameTime = frameTime };
         host.Loop.LayoutOnDemand = true;
         Logger.ToConsole = false;
         Directory.CreateDirectory(dataFolder);
