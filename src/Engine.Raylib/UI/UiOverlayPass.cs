@@ -18,9 +18,46 @@ namespace Shopfloor.Engine.Raylib.UI;
 public sealed class UiOverlayPass : IOverlayPass, IDisposable
 {
     private readonly Dictionary<Sprite, (Texture2D texture, int version)> textures = new();
+    private readonly Dictionary<Canvas, List<UiRunCache>> runCaches = new();
     private UiFonts? fonts;
     private UiAtlas? atlas;
     private int activeClip = -2;
+    // Where the window's origin sits in the render texture being drawn into (the scissor does not follow the matrix).
+    private int clipShiftX;
+    private int clipShiftY;
+    private int viewWidth;
+    private int viewHeight;
+
+    /// <summary>Set to "0" to draw every canvas item every frame (to compare against the cached drawing).</summary>
+    public const string CacheVariable = "SHOPFLOOR_UI_CACHE";
+
+    /// <summary>
+    /// Keep settled runs of screen-space items in render textures and draw them as one quad until they change.
+    /// Off over a multisampled window: the textures have one sample a pixel, so kept edges would lose their smoothing.
+    /// </summary>
+    public bool cacheCanvases;
+
+    /// <param name="cache">Whether to keep settled runs in textures (unless <see cref="CacheVariable"/> is "0").</param>
+    public UiOverlayPass(bool cache = true)
+    {
+        cacheCanvases = cache && Environment.GetEnvironmentVariable(CacheVariable) != "0";
+    }
+
+    /// <summary>Frames an item must look the same before it is kept in a texture (animations are drawn directly).</summary>
+    public const int SettleFrames = 12;
+
+    /// <summary>
+    /// An item whose last three changes were each at least <see cref="SettleFrames"/> but fewer than this many frames apart
+    /// ticks (a countdown, a counter) and is drawn directly until it has been quiet this long: keeping it would
+    /// redraw its neighbours' texture at every tick.
+    /// </summary>
+    public const int TickingFrames = 150;
+
+    // Shorter settled runs are cheaper drawn than kept.
+    private const int MinCachedRun = 3;
+    private const int MaxRunsPerCanvas = 24;
+    // Textures not shown for this many frames are let go.
+    private const int ReleaseAfterFrames = 120;
 
     public int Order => 100;
 
@@ -45,6 +82,8 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         Rectangle shapesRect = GetShapesTextureRectangle();
         SetShapesTexture(atlas!.Texture, atlas.White);
         es.Refresh(new Vector2(view.width, view.height));
+        viewWidth = view.width;
+        viewHeight = view.height;
         IReadOnlyList<Canvas> canvases = es.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -61,9 +100,18 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
                     continue;
                 }
             }
-            DrawCanvas(c);
+            if (cacheCanvases && c.renderMode == RenderMode.ScreenSpaceOverlay)
+            {
+                DrawCanvasCached(c);
+            }
+            else
+            {
+                DrawCanvas(c);
+            }
             DrawFocus(es, c);
         }
+        ReleaseUnused();
+
         // Hand the batch to the GPU now: a screenshot taken right after the overlays reads the
         // framebuffer without flushing what is still queued.
         Rlgl.DrawRenderBatchActive();
@@ -100,6 +148,14 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
             }
         }
         textures.Clear();
+        foreach (KeyValuePair<Canvas, List<UiRunCache>> pair in runCaches)
+        {
+            for (int i = 0; i < pair.Value.Count; i++)
+            {
+                pair.Value[i].Dispose();
+            }
+        }
+        runCaches.Clear();
         atlas?.Dispose();
         atlas = null;
         fonts?.Dispose();
@@ -165,13 +221,15 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
 
     // ---- drawing ---------------------------------------------------------------------------
 
-    private void DrawCanvas(Canvas c)
+    private void DrawCanvas(Canvas c) => DrawItems(c, 0, c.DrawItems.Count);
+
+    private void DrawItems(Canvas c, int first, int last)
     {
         IReadOnlyList<UiDrawItem> items = c.DrawItems;
         float k = c.screenScale;
         Vector2 o = c.screenOrigin;
         activeClip = -1;
-        for (int i = 0; i < items.Count; i++)
+        for (int i = first; i < last; i++)
         {
             UiDrawItem item = items[i];
             SetClip(c, item.clip);
@@ -190,6 +248,202 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         SetClip(c, -1);
     }
 
+    /// <summary>
+    /// Draws a screen-space canvas as runs: items that changed in the last few frames are drawn directly, runs
+    /// of settled ones come from their render texture, redrawn there only when an item of the run changed. The
+    /// runs keep the draw order, so what overlaps composes as before.
+    /// </summary>
+    private void DrawCanvasCached(Canvas c)
+    {
+        IReadOnlyList<UiDrawItem> items = c.DrawItems;
+        int frame = Time.frameCount;
+        if (!runCaches.TryGetValue(c, out List<UiRunCache>? runs))
+        {
+            runs = new List<UiRunCache>();
+            runCaches[c] = runs;
+        }
+        int slot = 0;
+        int i = 0;
+        while (i < items.Count)
+        {
+            int j = i;
+            int newest = int.MinValue;
+            while (j < items.Count && Settled(items[j], frame))
+            {
+                newest = Math.Max(newest, items[j].unchangedSince);
+                j++;
+            }
+            if (j - i >= MinCachedRun && slot < MaxRunsPerCanvas)
+            {
+                DrawRun(c, PickRun(runs, c, i, j, newest, frame), i, j, newest, frame);
+                slot++;
+                i = j;
+                continue;
+            }
+            // Settled but too short to keep, or still changing: drawn as they are, up to the next settled run.
+            if (j == i)
+            {
+                j++;
+                while (j < items.Count && !Settled(items[j], frame))
+                {
+                    j++;
+                }
+            }
+            DrawItems(c, i, j);
+            i = j;
+        }
+    }
+
+
+    /// <summary>The kept texture that still shows this run, else one no run used this frame, else a new one.</summary>
+    private UiRunCache PickRun(List<UiRunCache> runs, Canvas c, int first, int last, int newest, int frame)
+    {
+        UiRunCache? free = null;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            UiRunCache run = runs[i];
+            if (run.usedFrame == frame)
+            {
+                continue;
+            }
+            if (run.Holds(c.DrawItems, first, last, newest, viewWidth, viewHeight, c.screenScale))
+            {
+                return run;
+            }
+            free ??= run;
+        }
+        if (free is null)
+        {
+            free = new UiRunCache();
+            runs.Add(free);
+        }
+        return free;
+    }
+
+    private static bool Settled(in UiDrawItem item, int frame)
+    {
+        int quiet = frame - item.unchangedSince;
+        if (quiet < SettleFrames)
+        {
+            return false;
+        }
+        return quiet >= TickingFrames || !TickGap(item.unchangedSince - item.previousChange) || !TickGap(item.previousChange - item.earlierChange);
+    }
+
+    private static bool TickGap(int gap) => gap >= SettleFrames && gap < TickingFrames;
+
+    private void DrawRun(Canvas c, UiRunCache run, int first, int last, int newest, int frame)
+    {
+        run.usedFrame = frame;
+        IReadOnlyList<UiDrawItem> items = c.DrawItems;
+        if (!run.Holds(items, first, last, newest, viewWidth, viewHeight, c.screenScale))
+        {
+            run.Assign(items, first, last, viewWidth, viewHeight, c.screenScale);
+            RunBounds(c, first, last, out int x0, out int y0, out int x1, out int y1);
+            if (x1 <= x0 || y1 <= y0)
+            {
+                run.width = run.height = 0;
+                run.drawnFrame = frame;
+                return;
+            }
+            run.Begin(x0, y0, x1 - x0, y1 - y0);
+            clipShiftX = x0;
+            clipShiftY = y0;
+            DrawItems(c, first, last);
+            clipShiftX = clipShiftY = 0;
+            run.End(frame);
+        }
+        run.Blit();
+    }
+
+    /// <summary>The window pixels items <paramref name="first"/>..<paramref name="last"/> can touch, shadows, outlines and overhanging text included.</summary>
+    private void RunBounds(Canvas c, int first, int last, out int x0, out int y0, out int x1, out int y1)
+    {
+        IReadOnlyList<UiDrawItem> items = c.DrawItems;
+        float k = c.screenScale;
+        Vector2 o = c.screenOrigin;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int i = first; i < last; i++)
+        {
+            UiDrawItem item = items[i];
+            var r = new UiRect(o.X + item.rect.x * k, o.Y + item.rect.y * k, item.rect.width * k, item.rect.height * k);
+            float s = item.scale * k;
+            UiRect b = r;
+            switch (item.graphic)
+            {
+                case Image img when img.shadowColor.a > 0.001f:
+                    {
+                        float grow = img.shadowSoftness * s;
+                        var sr = new UiRect(r.x + img.shadowOffset.X * s - grow, r.y - img.shadowOffset.Y * s - grow, r.width + 2f * grow, r.height + 2f * grow);
+                        b = Union(b, sr);
+                        break;
+                    }
+                case Text text when s > 0f && text.text.Length > 0:
+                    {
+                        float w = r.width / s;
+                        float h = r.height / s;
+                        TextLayout layout = text.GetLayout(w, h);
+                        var tr = new UiRect(r.x + (w - layout.width) * text.horizontalAlign * s, r.y + (h - layout.height) * text.verticalAlign * s,
+                            layout.width * s, layout.height * s);
+                        // Glyphs may reach past their advance and line box; the outline adds its width around them.
+                        float pad = layout.fontSize * s * 0.35f + MathF.Max(1f, text.outlineWidth * s);
+                        b = Union(b, new UiRect(tr.x - pad, tr.y - pad, tr.width + 2f * pad, tr.height + 2f * pad));
+                        break;
+                    }
+            }
+            if (item.clip >= 0)
+            {
+                UiRect cr = c.ClipRects[item.clip];
+                b = UiRect.Intersect(b, new UiRect(o.X + cr.x * k, o.Y + cr.y * k, cr.width * k, cr.height * k));
+                if (b.width <= 0f || b.height <= 0f)
+                {
+                    continue;
+                }
+            }
+            minX = MathF.Min(minX, b.x);
+            minY = MathF.Min(minY, b.y);
+            maxX = MathF.Max(maxX, b.xMax);
+            maxY = MathF.Max(maxY, b.yMax);
+        }
+        x0 = Math.Max(0, (int)MathF.Floor(minX) - 2);
+        y0 = Math.Max(0, (int)MathF.Floor(minY) - 2);
+        x1 = Math.Min(viewWidth, (int)MathF.Ceiling(MathF.Min(maxX, viewWidth)) + 2);
+        y1 = Math.Min(viewHeight, (int)MathF.Ceiling(MathF.Min(maxY, viewHeight)) + 2);
+    }
+
+    private static UiRect Union(UiRect a, UiRect b)
+    {
+        float x = MathF.Min(a.x, b.x);
+        float y = MathF.Min(a.y, b.y);
+        return new UiRect(x, y, MathF.Max(a.xMax, b.xMax) - x, MathF.Max(a.yMax, b.yMax) - y);
+    }
+
+    /// <summary>Lets go of the textures of runs and canvases not shown for a while.</summary>
+    private void ReleaseUnused()
+    {
+        int frame = Time.frameCount;
+        if (frame % ReleaseAfterFrames != 0)
+        {
+            return;
+        }
+        foreach (KeyValuePair<Canvas, List<UiRunCache>> pair in runCaches)
+        {
+            List<UiRunCache> runs = pair.Value;
+            for (int i = runs.Count - 1; i >= 0; i--)
+            {
+                if (frame - runs[i].usedFrame > ReleaseAfterFrames)
+                {
+                    runs[i].Dispose();
+                    runs.RemoveAt(i);
+                }
+            }
+            if (runs.Count == 0)
+            {
+                runCaches.Remove(pair.Key);
+            }
+        }
+    }
+
     private void SetClip(Canvas c, int clip)
     {
         if (clip == activeClip)
@@ -205,10 +459,10 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         {
             UiRect cr = c.ClipRects[clip];
             float k = c.screenScale;
-            int x = (int)MathF.Floor(c.screenOrigin.X + cr.x * k);
-            int y = (int)MathF.Floor(c.screenOrigin.Y + cr.y * k);
-            int x1 = (int)MathF.Ceiling(c.screenOrigin.X + cr.xMax * k);
-            int y1 = (int)MathF.Ceiling(c.screenOrigin.Y + cr.yMax * k);
+            int x = (int)MathF.Floor(c.screenOrigin.X + cr.x * k) - clipShiftX;
+            int y = (int)MathF.Floor(c.screenOrigin.Y + cr.y * k) - clipShiftY;
+            int x1 = (int)MathF.Ceiling(c.screenOrigin.X + cr.xMax * k) - clipShiftX;
+            int y1 = (int)MathF.Ceiling(c.screenOrigin.Y + cr.yMax * k) - clipShiftY;
             BeginScissorMode(x, y, Math.Max(0, x1 - x), Math.Max(0, y1 - y));
         }
     }

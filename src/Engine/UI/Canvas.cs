@@ -16,6 +16,8 @@ public sealed class Canvas : Component
     internal readonly List<UiDrawItem> drawList = new();
     internal readonly List<Rect> clips = new();
     internal readonly List<SelectableEntry> selectables = new();
+    // The graphics of the last drawing refresh in draw order: one coming, going or moving changes the picture.
+    private readonly List<Graphic> drawnOrder = new();
     internal int registrationOrder;
 
     private RenderMode mode = RenderMode.ScreenSpaceOverlay;
@@ -81,6 +83,61 @@ public sealed class Canvas : Component
 
     /// <summary>Clip rectangles (canvas pixels) the draw items refer to by index.</summary>
     public IReadOnlyList<Rect> ClipRects => clips;
+
+    /// <summary>
+    /// The last frame at which anything this canvas draws changed (an item's look, place, clip, alpha, or an
+    /// item coming or going), as of the last drawing refresh. A backend that caches the canvas redraws it when
+    /// this is newer than its copy.
+    /// </summary>
+    public int changedFrame { get; private set; } = -1;
+
+    // Far enough back that no gap to it looks like a tick.
+    private const int NeverChanged = int.MinValue / 4;
+
+    /// <summary>Dates every item's look against the one its graphic had at the last drawing refresh.</summary>
+    internal void TrackChanges(int frame)
+    {
+        for (int i = 0; i < drawList.Count; i++)
+        {
+            UiDrawItem item = drawList[i];
+            Graphic g = item.graphic;
+            UiDrawState state = UiDrawState.Of(item, clips);
+            if (g.drawnState.graphic is not null && g.drawnState.SameLook(state))
+            {
+                item.unchangedSince = g.drawnState.since;
+                item.previousChange = g.drawnState.previousSince;
+                item.earlierChange = g.drawnState.earlierSince;
+            }
+            else
+            {
+                bool seen = g.drawnState.graphic is not null;
+                state.since = frame;
+                state.previousSince = seen ? g.drawnState.since : NeverChanged;
+                state.earlierSince = seen ? g.drawnState.previousSince : NeverChanged;
+                g.drawnState = state;
+                item.unchangedSince = frame;
+                item.previousChange = state.previousSince;
+                item.earlierChange = state.earlierSince;
+                changedFrame = frame;
+            }
+            drawList[i] = item;
+            if (i == drawnOrder.Count)
+            {
+                drawnOrder.Add(g);
+                changedFrame = frame;
+            }
+            else if (!ReferenceEquals(drawnOrder[i], g))
+            {
+                drawnOrder[i] = g;
+                changedFrame = frame;
+            }
+        }
+        if (drawnOrder.Count > drawList.Count)
+        {
+            drawnOrder.RemoveRange(drawList.Count, drawnOrder.Count - drawList.Count);
+            changedFrame = frame;
+        }
+    }
 
     protected override void Awake()
     {

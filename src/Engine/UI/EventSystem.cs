@@ -183,6 +183,11 @@ public sealed class EventSystem : ILoopSystem
             }
             LayoutRebuilder.Run(root);
             Build(c, root);
+            if (worldCanvases)
+            {
+                // Only the drawing refresh dates the looks: they are what the backend compares its copies with.
+                c.TrackChanges(Time.frameCount);
+            }
         }
     }
 

@@ -16,6 +16,9 @@ public abstract class Graphic : Component, ITweenColorTarget
     /// <summary>The colour multiplied in by a selectable's state (hover, pressed, disabled).</summary>
     public Color tint { get; internal set; } = Color.white;
 
+    // How the graphic looked when its canvas was last drawn, and since when (see Canvas.TrackChanges).
+    internal UiDrawState drawnState;
+
     public RectTransform rectTransform => rectCache ??= GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
 
     protected override void Awake()

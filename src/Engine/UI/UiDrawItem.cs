@@ -19,4 +19,18 @@ public struct UiDrawItem
 
     /// <summary>False when a canvas group above has blocksRaycasts off.</summary>
     public bool blocksRaycasts;
+
+    /// <summary>
+    /// The frame since which this item's graphic has looked the same (place, size, clip, alpha, colours, text,
+    /// sprite...), as of the last drawing refresh (<see cref="EventSystem.Refresh(System.Numerics.Vector2)"/>); a
+    /// backend may keep the pixels of a run of items older than the frame it drew them in.
+    /// </summary>
+    public int unchangedSince;
+
+    /// <summary>The frame the look before the current one was first drawn (far in the past for a new graphic): a
+    /// short gap to <see cref="unchangedSince"/> is an animation, a longer one a value ticking now and then.</summary>
+    public int previousChange;
+
+    /// <summary>The frame the look before that was first drawn: two similar gaps in a row make a steady tick.</summary>
+    public int earlierChange;
 }
