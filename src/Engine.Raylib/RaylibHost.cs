@@ -136,7 +136,7 @@ public sealed class RaylibHost
             // a sound card) and shut down when the window closes.
             IAudioBackend audio = options.Audio ?? AudioSystem.DefaultBackend ?? new RaylibAudioBackend();
             AudioSystem.DefaultBackend = audio;
-            AddOverlay(new UiOverlayPass(cache: !msaa));
+            AddOverlay(new UiOverlayPass());
             AddOverlay(new ThumbStickOverlay());
             Loop.MakeCurrent();
             options.OnStarted?.Invoke(this);

@@ -32,16 +32,10 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
     public const string CacheVariable = "SHOPFLOOR_UI_CACHE";
 
     /// <summary>
-    /// Keep settled runs of screen-space items in render textures and draw them as one quad until they change.
-    /// Off over a multisampled window: the textures have one sample a pixel, so kept edges would lose their smoothing.
+    /// Keep settled runs of screen-space items in render textures and draw them as one quad until they change
+    /// (the window is single-sampled, as the textures are, so kept edges look as drawn ones).
     /// </summary>
-    public bool cacheCanvases;
-
-    /// <param name="cache">Whether to keep settled runs in textures (unless <see cref="CacheVariable"/> is "0").</param>
-    public UiOverlayPass(bool cache = true)
-    {
-        cacheCanvases = cache && Environment.GetEnvironmentVariable(CacheVariable) != "0";
-    }
+    public bool cacheCanvases = Environment.GetEnvironmentVariable(CacheVariable) != "0";
 
     /// <summary>Frames an item must look the same before it is kept in a texture (animations are drawn directly).</summary>
     public const int SettleFrames = 12;
