@@ -12,6 +12,9 @@ internal sealed class GameRun : IDisposable
     /// <summary>How long the run may take before it counts as hung.</summary>
     public int TimeoutSeconds { get; init; } = 180;
 
+    /// <summary>Variables set for the game's process.</summary>
+    public Dictionary<string, string> Environment { get; } = new();
+
     public string PathOf(string file) => Path.Combine(folder, file);
 
     public (int exit, string log) Start(string script, params string[] args)
@@ -23,6 +26,10 @@ internal sealed class GameRun : IDisposable
         foreach (string a in args)
         {
             info.ArgumentList.Add(a);
+        }
+        foreach (KeyValuePair<string, string> v in Environment)
+        {
+            info.Environment[v.Key] = v.Value;
         }
         info.ArgumentList.Add("--script");
         info.ArgumentList.Add(file);

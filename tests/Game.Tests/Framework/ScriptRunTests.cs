@@ -58,4 +58,87 @@ public class ScriptRunTests
         Assert.Equal(1280, doc.RootElement.GetProperty("width").GetInt32());
         Assert.Contains(UiGalleryScene.YesLine, File.ReadAllText(run.PathOf("log.txt")));
     }
+
+    [Fact]
+    public void InTheWindowAChangedLabelReachesTheScreenAsItWouldUncached()
+    {
+        if (!RaylibHost.HasDisplay)
+        {
+            output.WriteLine("skipped: no display (run under xvfb-run to open the window)");
+            return;
+        }
+        // By frame 80 the new label has been still long enough to be drawn from its kept texture.
+        const string script = """
+            wait BtnSample 600
+            at 40 shot {dir}/before.png
+            at 41 click BtnSample
+            at 80 shot {dir}/after.png
+            at 81 dump {dir}/after.json
+            at 82 quit
+            """;
+        using var cached = new GameRun();
+        using var direct = new GameRun();
+        (int exit, string log) = cached.Start(script, "--scene", UiGalleryScene.SceneName, "--width", "1280", "--height", "720");
+        output.WriteLine(log);
+        Assert.Equal(0, exit);
+        direct.Environment[Shopfloor.Engine.Raylib.UI.UiOverlayPass.CacheVariable] = "0";
+        (exit, log) = direct.Start(script, "--scene", UiGalleryScene.SceneName, "--width", "1280", "--height", "720");
+        output.WriteLine(log);
+        Assert.Equal(0, exit);
+
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(cached.PathOf("after.json")));
+        Assert.Equal("Clicks: 1", Element(doc, "txtClicks").GetProperty("text").GetString());
+        System.Drawing.Rectangle label = AreaOf(Element(doc, "txtClicks"));
+        Assert.True(MaxDifference(cached.PathOf("before.png"), cached.PathOf("after.png"), label) > 100, "the new label text did not reach the screen");
+        // The whole card: rounded corners, shadows, outlines and text, kept or drawn, within rounding.
+        int vsDirect = MaxDifference(cached.PathOf("after.png"), direct.PathOf("after.png"), AreaOf(Element(doc, "panelElements")));
+        Assert.True(vsDirect <= 2, $"the kept card differs from the directly drawn one by {vsDirect} in a channel");
+    }
+
+    private static JsonElement Element(JsonDocument doc, string name)
+    {
+        foreach (JsonElement e in doc.RootElement.GetProperty("elements").EnumerateArray())
+        {
+            if (e.GetProperty("name").GetString() == name)
+            {
+                return e;
+            }
+        }
+        Assert.Fail(name + " is not in the dump");
+        return default;
+    }
+
+    private static System.Drawing.Rectangle AreaOf(JsonElement element)
+    {
+        JsonElement r = element.GetProperty("rect");
+        return new System.Drawing.Rectangle((int)r.GetProperty("x").GetDouble(), (int)r.GetProperty("y").GetDouble(),
+            (int)r.GetProperty("w").GetDouble(), (int)r.GetProperty("h").GetDouble());
+    }
+
+    /// <summary>The largest difference of a colour channel between two screenshots inside an area.</summary>
+    private static int MaxDifference(string pathA, string pathB, System.Drawing.Rectangle area)
+    {
+        Raylib_cs.Image a = Raylib_cs.Raylib.LoadImage(pathA);
+        Raylib_cs.Image b = Raylib_cs.Raylib.LoadImage(pathB);
+        try
+        {
+            Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+            int worst = 0;
+            for (int y = Math.Max(0, area.Top); y < Math.Min(a.Height, area.Bottom); y++)
+            {
+                for (int x = Math.Max(0, area.Left); x < Math.Min(a.Width, area.Right); x++)
+                {
+                    Raylib_cs.Color p = Raylib_cs.Raylib.GetImageColor(a, x, y);
+                    Raylib_cs.Color q = Raylib_cs.Raylib.GetImageColor(b, x, y);
+                    worst = Math.Max(worst, Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B))));
+                }
+            }
+            return worst;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(a);
+            Raylib_cs.Raylib.UnloadImage(b);
+        }
+    }
 }
