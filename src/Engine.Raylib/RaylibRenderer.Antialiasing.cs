@@ -8,7 +8,8 @@ namespace Shopfloor.Engine.Raylib;
 /// <summary>
 /// Edge smoothing of the 3D scene. With the filter pass the scene is drawn into a texture the size of the window,
 /// then copied to the window through the smoothing shader; with multisampling it is drawn into a four-sample
-/// framebuffer that is resolved into the window. Either way the overlays (the UI) are drawn afterwards, straight
+/// framebuffer that is resolved into the window; at low quality it is drawn unsmoothed into a smaller texture that
+/// is stretched over the window. Either way the overlays (the UI) are drawn afterwards, straight
 /// into the window, sharp and single-sampled.
 /// </summary>
 public sealed partial class RaylibRenderer
@@ -28,6 +29,8 @@ public sealed partial class RaylibRenderer
     private bool fxaaFailed;
     private int targetWidth;
     private int targetHeight;
+    private bool sceneScaled;
+    private bool sceneTextureFailed;
 
     /// <summary>The smoothing last frame's 3D scene got.</summary>
     public AntiAliasing AntiAliasingDrawn { get; private set; }
@@ -57,7 +60,8 @@ public sealed partial class RaylibRenderer
         return wanted;
     }
 
-    // Points the scene's drawing at the target the smoothing needs, (re)made when the window's size changed.
+    // Points the scene's drawing at the target the smoothing needs, (re)made when the window's size changed. Low
+    // quality draws the scene into a smaller texture that is stretched over the window: fewer pixels to shade.
     private void BeginSceneTarget(int width, int height)
     {
         AntiAliasing mode = WantedAntialiasing();
@@ -67,38 +71,66 @@ public sealed partial class RaylibRenderer
             targetWidth = width;
             targetHeight = height;
         }
+        float scale = RenderSettings.highQuality ? 1f : Math.Clamp(RenderSettings.lowQualityRenderScale, 0.25f, 1f);
+        int sceneWidth = Math.Max(1, (int)MathF.Round(width * scale));
+        int sceneHeight = Math.Max(1, (int)MathF.Round(height * scale));
         if (mode == AntiAliasing.Msaa4x && msaaFramebuffer == 0 && !MakeMsaaTarget(width, height))
         {
             mode = WantedAntialiasing();
         }
-        if (mode == AntiAliasing.Fxaa && sceneTarget.Id == 0)
+        bool scaled = sceneWidth != width || sceneHeight != height;
+        if (mode == AntiAliasing.Fxaa && !EnsureSceneTexture(width, height))
         {
-            sceneTarget = LoadRenderTexture(width, height);
-            if (sceneTarget.Id == 0)
-            {
-                fxaaFailed = true;
-                Logger.Warning("edge filter: no scene texture; the scene is drawn without it");
-                mode = AntiAliasing.Off;
-            }
-            else
-            {
-                SetTextureFilter(sceneTarget.Texture, TextureFilter.Bilinear);
-                SetTextureWrap(sceneTarget.Texture, TextureWrap.Clamp);
-            }
+            mode = AntiAliasing.Off;
+        }
+        if (mode == AntiAliasing.Off && scaled && !EnsureSceneTexture(sceneWidth, sceneHeight))
+        {
+            scaled = false;
         }
         AntiAliasingDrawn = mode;
+        sceneScaled = scaled && mode == AntiAliasing.Off;
         Rlgl.DrawRenderBatchActive();
         if (mode == AntiAliasing.Msaa4x)
         {
             Rlgl.EnableFramebuffer(msaaFramebuffer);
         }
-        else if (mode == AntiAliasing.Fxaa)
+        else if (mode == AntiAliasing.Fxaa || sceneScaled)
         {
             Rlgl.EnableFramebuffer(sceneTarget.Id);
+            Rlgl.Viewport(0, 0, sceneTarget.Texture.Width, sceneTarget.Texture.Height);
         }
     }
 
-    // Brings the scene into the window: resolves the samples, or runs the filter over the scene texture.
+    // The scene texture at the wanted size; false (logged once) when this machine cannot make one.
+    private bool EnsureSceneTexture(int width, int height)
+    {
+        if (sceneTarget.Id != 0 && sceneTarget.Texture.Width == width && sceneTarget.Texture.Height == height)
+        {
+            return true;
+        }
+        if (sceneTarget.Id != 0)
+        {
+            UnloadRenderTexture(sceneTarget);
+            sceneTarget = default;
+        }
+        if (sceneTextureFailed)
+        {
+            return false;
+        }
+        sceneTarget = LoadRenderTexture(width, height);
+        if (sceneTarget.Id == 0)
+        {
+            sceneTextureFailed = true;
+            Logger.Warning("scene texture unavailable; the scene is drawn straight into the window, unsmoothed");
+            return false;
+        }
+        SetTextureFilter(sceneTarget.Texture, TextureFilter.Bilinear);
+        SetTextureWrap(sceneTarget.Texture, TextureWrap.Clamp);
+        return true;
+    }
+
+    // Brings the scene into the window: resolves the samples, runs the filter over the scene texture, or stretches
+    // the smaller low-quality picture over the window.
     private void EndSceneTarget()
     {
         Rlgl.DrawRenderBatchActive();
@@ -113,15 +145,29 @@ public sealed partial class RaylibRenderer
             case AntiAliasing.Fxaa:
                 Rlgl.DisableFramebuffer();
                 BeginShaderMode(fxaaShader);
-                // The texture's rows run bottom-up: a negative source height flips it back.
-                DrawTextureRec(sceneTarget.Texture, new Rectangle(0f, 0f, targetWidth, -targetHeight), Vector2.Zero, Raylib_cs.Color.White);
-                // Every pixel is replaced: blending would only cost.
-                Rlgl.DisableColorBlend();
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableColorBlend();
+                CopySceneToWindow();
                 EndShaderMode();
                 break;
+            default:
+                if (sceneScaled)
+                {
+                    Rlgl.DisableFramebuffer();
+                    CopySceneToWindow();
+                }
+                break;
         }
+    }
+
+    // Draws the scene texture over the whole window, unblended: every pixel is replaced.
+    private void CopySceneToWindow()
+    {
+        Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
+        // The texture's rows run bottom-up: the negative source height flips it back.
+        var source = new Rectangle(0f, 0f, sceneTarget.Texture.Width, -sceneTarget.Texture.Height);
+        DrawTexturePro(sceneTarget.Texture, source, new Rectangle(0f, 0f, targetWidth, targetHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DisableColorBlend();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private bool MakeMsaaTarget(int width, int height)

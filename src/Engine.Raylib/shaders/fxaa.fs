@@ -25,12 +25,16 @@ float luma(vec3 c)
 
 void main()
 {
-    vec2 uv = fragTexCoord;
-    vec3 centre = textureLod(texture0, uv, 0.0).rgb;
-    float lNW = luma(textureLodOffset(texture0, uv, 0.0, ivec2(-1, -1)).rgb);
-    float lNE = luma(textureLodOffset(texture0, uv, 0.0, ivec2(1, -1)).rgb);
-    float lSW = luma(textureLodOffset(texture0, uv, 0.0, ivec2(-1, 1)).rgb);
-    float lSE = luma(textureLodOffset(texture0, uv, 0.0, ivec2(1, 1)).rgb);
+    // The scene texture has the window's size and orientation: a pixel reads its own texel and its neighbours
+    // unfiltered (cheaper than filtered taps), clamped at the borders.
+    ivec2 size = textureSize(texture0, 0);
+    ivec2 at = ivec2(gl_FragCoord.xy);
+    ivec2 last = size - 1;
+    vec3 centre = texelFetch(texture0, at, 0).rgb;
+    float lNW = luma(texelFetch(texture0, clamp(at + ivec2(-1, -1), ivec2(0), last), 0).rgb);
+    float lNE = luma(texelFetch(texture0, clamp(at + ivec2(1, -1), ivec2(0), last), 0).rgb);
+    float lSW = luma(texelFetch(texture0, clamp(at + ivec2(-1, 1), ivec2(0), last), 0).rgb);
+    float lSE = luma(texelFetch(texture0, clamp(at + ivec2(1, 1), ivec2(0), last), 0).rgb);
     float lM = luma(centre);
     float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
     float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
@@ -42,7 +46,8 @@ void main()
     vec2 dir = vec2((lSW + lSE) - (lNW + lNE), (lNW + lSW) - (lNE + lSE));
     float reduce = max((lNW + lNE + lSW + lSE) * 0.25 * ReduceMul, ReduceMin);
     float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
-    dir = clamp(dir * scale, vec2(-SpanMax), vec2(SpanMax)) / vec2(textureSize(texture0, 0));
+    dir = clamp(dir * scale, vec2(-SpanMax), vec2(SpanMax)) / vec2(size);
+    vec2 uv = (vec2(at) + 0.5) / vec2(size);
     vec3 near = 0.5 * (textureLod(texture0, uv - dir * (1.0 / 6.0), 0.0).rgb + textureLod(texture0, uv + dir * (1.0 / 6.0), 0.0).rgb);
     vec3 wide = near * 0.5 + 0.25 * (textureLod(texture0, uv - dir * 0.5, 0.0).rgb + textureLod(texture0, uv + dir * 0.5, 0.0).rgb);
     // A wide blend that leaves the neighbourhood's brightness range crossed a second edge: keep the near one.

@@ -68,6 +68,76 @@ public class WindowTests
         }
     }
 
+    // The smoothed and the low-quality (smaller, stretched) pictures are the unsmoothed one with softer edges: the
+    // same things in the same places, not flipped, shifted or blank. Characters walk on real time, so a few
+    // samples differ between runs anyway.
+    [SkippableFact]
+    public void SmoothingAndLowQualityKeepThePictureInPlace()
+    {
+        Skip.IfNot(RaylibHost.HasDisplay, "no display (run under xvfb-run to open the window)");
+        string folder = Path.Combine(Path.GetTempPath(), "shopfloor-smoothing-" + Environment.ProcessId);
+        Directory.CreateDirectory(folder);
+        try
+        {
+            Image plain = Shot(folder, "--no-msaa");
+            try
+            {
+                foreach (string mode in new[] { "--fxaa", "--msaa", "--low" })
+                {
+                    Image other = Shot(folder, mode);
+                    try
+                    {
+                        float differing = DifferingShare(plain, other);
+                        Assert.True(differing < 0.08f, $"{mode}: {differing:P1} of the samples differ clearly from the unsmoothed frame");
+                    }
+                    finally
+                    {
+                        UnloadImage(other);
+                    }
+                }
+            }
+            finally
+            {
+                UnloadImage(plain);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private Image Shot(string folder, string mode)
+    {
+        string png = Path.Combine(folder, mode.TrimStart('-') + ".png");
+        (int exit, string log) = RunProbe("--scene", "showcase", "--frames", "30", "--screenshot", png, "--width", "640", "--height", "360", mode);
+        output.WriteLine(log);
+        Assert.Equal(0, exit);
+        Assert.True(File.Exists(png), $"{mode}: no screenshot written");
+        return LoadImage(png);
+    }
+
+    private static float DifferingShare(Image a, Image b)
+    {
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        int samples = 0;
+        int differing = 0;
+        for (int y = 1; y < a.Height; y += 4)
+        {
+            for (int x = 1; x < a.Width; x += 4)
+            {
+                Raylib_cs.Color p = GetImageColor(a, x, y);
+                Raylib_cs.Color q = GetImageColor(b, x, y);
+                samples++;
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 60)
+                {
+                    differing++;
+                }
+            }
+        }
+        return differing / (float)samples;
+    }
+
     [Fact]
     public void WithoutADisplayTheWindowExplainsAndExitsWithOne()
     {
