@@ -17,6 +17,8 @@ public abstract class Component : EngineObject
     internal bool started;
     internal bool enabledCalled;
     internal bool registered;
+    // Which of the trigger callbacks this component's type overrides (bits: enter, stay, exit); -1 until first asked.
+    internal int triggerMask = -1;
     // Start bookkeeping of the loop that registered it: order of registration, and whether it waits in the start queue.
     internal long startOrder;
     internal bool startQueued;

@@ -13,6 +13,7 @@ public sealed class GameLoop
 {
     private static readonly ConcurrentDictionary<(Type, string), bool> OverrideCache = new();
     private static readonly ConcurrentDictionary<(Type, string), bool> DrawnOnlyCache = new();
+    private static readonly ConcurrentDictionary<Type, int> TriggerMasks = new();
 
     private readonly List<Component> pendingRegistration = new();
     private readonly List<Component> all = new();
@@ -286,6 +287,15 @@ public sealed class GameLoop
         return m is not null && m.DeclaringType != typeof(Component);
     });
 
+    private static int TriggerMask(Type t) => TriggerMasks.GetOrAdd(t, static type =>
+        (HandlesTrigger(type, "OnTriggerEnter") ? 1 : 0) | (HandlesTrigger(type, "OnTriggerStay") ? 2 : 0) | (HandlesTrigger(type, "OnTriggerExit") ? 4 : 0));
+
+    private static bool HandlesTrigger(Type t, string method)
+    {
+        MethodInfo? m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, [typeof(Physics.Collider)]);
+        return m is null || m.DeclaringType != typeof(Component);
+    }
+
     private static bool DrawnOnly(Type t, string method) => DrawnOnlyCache.GetOrAdd((t, method), static key =>
         key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)?.IsDefined(typeof(DrawnOnlyAttribute), false) == true);
 
@@ -378,7 +388,13 @@ public sealed class GameLoop
     /// <summary>Calls a component's trigger callback, catching what it throws.</summary>
     public void SafeTrigger(Component c, Physics.Collider other, int kind)
     {
-        if (c.destroyed || !c.isActiveAndEnabled)
+        int mask = c.triggerMask;
+        if (mask < 0)
+        {
+            mask = c.triggerMask = TriggerMask(c.GetType());
+        }
+        // Most components on a touching object have no trigger callbacks; calling their empty ones costs a call each step.
+        if ((mask & (1 << kind)) == 0 || c.destroyed || !c.isActiveAndEnabled)
         {
             return;
         }
