@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shopfloor.Engine;
+using Shopfloor.Engine.Hosting;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Floor.BuyZones;
@@ -76,9 +77,9 @@ public class ZonePointer : Component
 
     protected override void LateUpdate()
     {
-        if (arrow is null)
+        if (arrow is null || GameLoop.Unseen)
         {
-            return;
+            return; // nobody looks at the arrow
         }
         BuyArea? zone = LevelManager.ins?.SelectedLevel?.NextZone();
         Camera? cam = Camera.main;
