@@ -53,6 +53,27 @@ public static class UiFactory
         return img;
     }
 
+    /// <summary>The sprite library's <paramref name="sprite"/> filling its parent <paramref name="inset"/> pixels in, taking no clicks.</summary>
+    public static Image CreatePicture(string name, Transform parent, string sprite, Color color, float inset = 0f)
+    {
+        Image img = CreateImage(name, parent, color);
+        img.sprite = SpriteLibrary.Get(sprite);
+        img.rectTransform.Fill(inset);
+        img.raycastTarget = false;
+        return img;
+    }
+
+    /// <summary>A picture (see <see cref="CreatePicture"/>) shown as a radial fill clockwise from the top, empty at first: a progress ring or dial.</summary>
+    public static Image CreateRadialFill(string name, Transform parent, string sprite, Color color)
+    {
+        Image fill = CreatePicture(name, parent, sprite, color);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Radial360;
+        fill.fillOrigin = 2;
+        fill.fillAmount = 0f;
+        return fill;
+    }
+
     public static Text CreateText(string name, Transform parent, string text, float fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleLeft)
     {
         Text t = CreateRect(name, parent).AddComponent<Text>();

@@ -32,8 +32,6 @@ public class UIOfflineEarning : BonusPopup
     /// <summary>The amount granted.</summary>
     public int oflineEarnAmount;
 
-    private bool closing;
-
     /// <summary>Called once by the HUD when it first runs: pays the time away, if any, and shows the popup.</summary>
     public void CheckEarnings()
     {
@@ -152,27 +150,5 @@ public class UIOfflineEarning : BonusPopup
         }
         Log.Normal("Offline Earnings On Skip: " + oflineEarnAmount);
         Close(0f);
-    }
-
-    private void Close(float wait)
-    {
-        if (closing)
-        {
-            return;
-        }
-        closing = true;
-        Coroutiner.Start(CloseAfter(wait));
-    }
-
-    private IEnumerator CloseAfter(float wait)
-    {
-        if (wait > 0f)
-        {
-            yield return new WaitForSecondsRealtime(wait);
-        }
-        if (this != null)
-        {
-            ScreenCalls.Hide(this);
-        }
     }
 }

@@ -41,7 +41,6 @@ public class UIOrderComplete : BonusPopup
 
     private Color scoreColor = Color.white;
     private bool firstOrder;
-    private bool closing;
 
     /// <summary>Whether this showing is for the city's first completed order.</summary>
     public bool IsFirstOrder => firstOrder;
@@ -180,27 +179,9 @@ public class UIOrderComplete : BonusPopup
         Close(0f);
     }
 
-    private void Close(float wait)
+    // Once the first order's popup has gone, the zones that order unlocks show, the camera visiting each.
+    protected override void OnClosed()
     {
-        if (closing)
-        {
-            return;
-        }
-        closing = true;
-        Coroutiner.Start(CloseAfter(wait));
-    }
-
-    private IEnumerator CloseAfter(float wait)
-    {
-        if (wait > 0f)
-        {
-            yield return new WaitForSecondsRealtime(wait);
-        }
-        if (this == null)
-        {
-            yield break;
-        }
-        ScreenCalls.Hide(this);
         if (firstOrder)
         {
             LevelManager.ins?.SelectedLevel?.ActivateAreaCheck(true);

@@ -88,22 +88,9 @@ public static class StorePlayer
     {
         Canvas canvas = UiFactory.CreateWorldCanvas("WaitRing", Vector3.Zero, new Vector2(110f, 110f), 0.012f, go.transform);
         canvas.transform.localPosition = new Vector3(0f, 2.8f, 0f);
-        Image disc = UiFactory.CreateImage("Disc", canvas.transform, new Color(0.11f, 0.14f, 0.21f, 0.9f));
-        disc.sprite = SpriteLibrary.Get("circle");
-        disc.rectTransform.Fill();
-        disc.raycastTarget = false;
-        Image back = UiFactory.CreateImage("FillBack", canvas.transform, new Color(1f, 1f, 1f, 0.18f));
-        back.sprite = SpriteLibrary.Get("ring");
-        back.rectTransform.Fill(4f);
-        back.raycastTarget = false;
-        Image fill = UiFactory.CreateImage("Fill", back.transform, Color.Hex("#FFD166"));
-        fill.sprite = SpriteLibrary.Get("ring");
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Radial360;
-        fill.fillOrigin = 2;
-        fill.fillAmount = 0f;
-        fill.rectTransform.Fill();
-        fill.raycastTarget = false;
+        UiFactory.CreatePicture("Disc", canvas.transform, "circle", new Color(0.11f, 0.14f, 0.21f, 0.9f));
+        Image back = UiFactory.CreatePicture("FillBack", canvas.transform, "ring", new Color(1f, 1f, 1f, 0.18f), 4f);
+        Image fill = UiFactory.CreateRadialFill("Fill", back.transform, "ring", Color.Hex("#FFD166"));
         Image icon = UiFactory.CreateImage("Product", canvas.transform, Color.white);
         icon.rectTransform.Fill(30f);
         icon.preserveAspect = true;

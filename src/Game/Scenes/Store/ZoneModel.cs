@@ -139,27 +139,10 @@ public static class ZoneModel
         // The dial: a dim disc, its radial fill, and the kind's icon on top.
         RectTransform dial = UiFactory.CreateRect("Dial", row.transform);
         dial.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(76f, 76f));
-        Image back = UiFactory.CreateImage("FillBack", dial.transform, new Color(1f, 1f, 1f, 0.16f));
-        back.sprite = SpriteLibrary.Get("circle");
-        back.rectTransform.Fill();
-        back.raycastTarget = false;
-        Image fill = UiFactory.CreateImage("Fill", back.transform, Coin);
-        fill.sprite = SpriteLibrary.Get("circle");
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Radial360;
-        fill.fillOrigin = 2;
-        fill.fillAmount = 0f;
-        fill.rectTransform.Fill();
-        fill.raycastTarget = false;
-        Image hole = UiFactory.CreateImage("Hole", dial.transform, Pill);
-        hole.sprite = SpriteLibrary.Get("circle");
-        hole.rectTransform.Fill(8f);
-        hole.raycastTarget = false;
-        Image icon = UiFactory.CreateImage("Icon", dial.transform, PillText);
-        icon.sprite = SpriteLibrary.Get(IconOf(kind));
-        icon.rectTransform.Fill(19f);
-        icon.raycastTarget = false;
-        zone.paidValue = fill;
+        Image back = UiFactory.CreatePicture("FillBack", dial.transform, "circle", new Color(1f, 1f, 1f, 0.16f));
+        zone.paidValue = UiFactory.CreateRadialFill("Fill", back.transform, "circle", Coin);
+        UiFactory.CreatePicture("Hole", dial.transform, "circle", Pill, 8f);
+        UiFactory.CreatePicture("Icon", dial.transform, IconOf(kind), PillText, 19f);
 
         Image coin = UiFactory.CreateImage("Coin", row.transform, Coin);
         coin.sprite = SpriteLibrary.Get("coin");
