@@ -48,13 +48,18 @@ public static class StoreSimulationProbe
         }
     }
 
-    /// <summary>What the store did, to compare runs at different frame steps.</summary>
+    /// <summary>
+    /// What the store did, to compare runs at different frame steps. Without the autopilot nobody walks over the money,
+    /// so the takings lie on the registers' piles and the purse stays as it was; opening every zone counts 9,999
+    /// orders as done first.
+    /// </summary>
     public static string StoreLine()
     {
         Save.City? city = Save.ins.company.GetSelectedCity();
+        string money = $"money {Save.ins.money} in the purse, {FloorCensus.MoneyOnPiles()} on the piles";
         return city is null
-            ? $"store: money {Save.ins.money}, no city"
-            : $"store: money {Save.ins.money}, orders completed {city.orderCompleted}, failed {city.orderFailed}, earning {city.earning}";
+            ? $"store: {money}, no city"
+            : $"store: {money}, orders completed {city.orderCompleted}, failed {city.orderFailed}, earning {city.earning}";
     }
 
     public static int Run(string[] args)
