@@ -8,14 +8,15 @@ namespace Shopfloor.Game.Services;
 /// <summary>
 /// The designer's progression report from a data folder: money, orders and zones over play time as PNG plots,
 /// and a short Markdown summary, from "analytics.db" (the "Company" rows of every play, laid end to end) and, when
-/// there is one, the autopilot's "progress.csv".
+/// there is one, the autopilot's "progress.csv". The "Company" rows count saved floor areas, not zones: staff zones
+/// leave no area and each register's money pile is a second one, so the zones opened come from "progress.csv".
 /// </summary>
 public static class ProgressionReport
 {
     public const string SummaryName = "summary.md";
     public static readonly string[] PlotNames = ["money.png", "orders.png", "zones.png"];
 
-    /// <summary>One snapshot: minutes of play time and the figures then.</summary>
+    /// <summary>One snapshot: minutes of play time and the figures then; <c>Zones</c> is the saved floor areas in an analytics row.</summary>
     internal readonly record struct Point(double Minutes, double Money, double Completed, double Failed, double Zones);
 
     /// <summary>Writes the plots and the summary into <paramref name="outDir"/>; returns the problems met (empty when all went well).</summary>
@@ -27,7 +28,7 @@ public static class ProgressionReport
         List<Point> progress = ReadProgress(Path.Combine(dataFolder, "progress.csv"), problems);
         Plot(Path.Combine(outDir, PlotNames[0]), "Money over play time", "money", company, progress, p => p.Money);
         PlotOrders(Path.Combine(outDir, PlotNames[1]), company, progress);
-        Plot(Path.Combine(outDir, PlotNames[2]), "Zones over play time", "zones", company, progress, p => p.Zones);
+        PlotZones(Path.Combine(outDir, PlotNames[2]), company, progress);
         File.WriteAllText(Path.Combine(outDir, SummaryName), Summary(dataFolder, company, progress, plays, playedSeconds, screens, problems));
         return problems;
     }
@@ -147,7 +148,7 @@ public static class ProgressionReport
             money = Get("Money");
             completed = Get("OrdersCompleted");
             failed = Get("OrdersFailed");
-            // Every saved area is a zone the player opened: shelves, bays, registers and the staff's posts.
+            // The saved floor areas: shelves, bays, registers and their money piles (staff are saved as employees).
             zones = Get("Shelfs") + Get("WareHouses") + Get("CashRegisters") + Get("EmployeeCashiers") + Get("EmployeeShelvers") + Get("EmployeeCourriers");
             return true;
         }
@@ -165,6 +166,14 @@ public static class ProgressionReport
         AddSeries(plot, company, value, $"{label} (analytics, per order)");
         AddSeries(plot, progress, value, $"{label} (progress.csv, per minute)");
         Finish(plot, path, title, label);
+    }
+
+    private static void PlotZones(string path, List<Point> company, List<Point> progress)
+    {
+        var plot = new ScottPlot.Plot();
+        AddSeries(plot, progress, p => p.Zones, "zones bought (progress.csv, per minute)");
+        AddSeries(plot, company, p => p.Zones, "floor areas saved (analytics, per order)");
+        Finish(plot, path, "Zones over play time", "zones");
     }
 
     private static void PlotOrders(string path, List<Point> company, List<Point> progress)
@@ -221,19 +230,7 @@ public static class ProgressionReport
             md.AppendLine(inv, $"- Orders: {last.Completed:0} completed, {last.Failed:0} failed ({(total > 0 ? last.Completed / total : 0):P0} completed), {last.Completed / hours:0} completed per hour of play");
             md.AppendLine(inv, $"- First completed order after {company[0].Minutes:0.0} minutes");
             md.AppendLine(inv, $"- Money at the last order: {last.Money:0}; highest: {Max(company, p => p.Money):0}");
-            md.AppendLine(inv, $"- Zones opened at the last order: {last.Zones:0}");
-            md.AppendLine();
-            md.AppendLine("| zones opened | first reached after (min) |");
-            md.AppendLine("|---|---|");
-            double seen = -1;
-            foreach (Point p in company)
-            {
-                if (p.Zones > seen)
-                {
-                    seen = p.Zones;
-                    md.AppendLine(inv, $"| {p.Zones:0} | {p.Minutes:0.0} |");
-                }
-            }
+            md.AppendLine(inv, $"- Floor areas saved at the last order: {last.Zones:0} (shelves, bays, registers and their money piles; staff zones leave no area)");
         }
         else
         {
@@ -244,6 +241,23 @@ public static class ProgressionReport
             Point last = progress[^1];
             md.AppendLine();
             md.AppendLine(inv, $"Autopilot progress (progress.csv): {progress.Count} samples up to {last.Minutes:0} minutes; money {last.Money:0}, orders {last.Completed:0} completed and {last.Failed:0} failed, zones bought {last.Zones:0}.");
+        }
+        // The zones come from the autopilot's count; a play without it has only the analytics' floor areas.
+        List<Point> steps = progress.Count > 0 ? progress : company;
+        if (steps.Count > 0)
+        {
+            md.AppendLine();
+            md.AppendLine(progress.Count > 0 ? "| zones bought | first reached after (min) |" : "| floor areas saved | first reached after (min) |");
+            md.AppendLine("|---|---|");
+            double seen = -1;
+            foreach (Point p in steps)
+            {
+                if (p.Zones > seen)
+                {
+                    seen = p.Zones;
+                    md.AppendLine(inv, $"| {p.Zones:0} | {p.Minutes:0.0} |");
+                }
+            }
         }
         if (screens.Count > 0)
         {
