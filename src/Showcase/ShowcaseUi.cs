@@ -280,23 +280,7 @@ public static class ShowcaseUi
         LayoutElement le = frame.AddComponent<LayoutElement>();
         le.minHeight = 120f;
         le.flexibleHeight = 1f;
-        ScrollRect scroll = frame.AddComponent<ScrollRect>();
-        RectTransform viewport = UiFactory.CreateRect("Viewport", frame.transform).Fill(8f);
-        viewport.AddComponent<RectMask>();
-        RectTransform content = UiFactory.CreateRect("Content", viewport.transform);
-        content.anchorMin = new Vector2(0f, 1f);
-        content.anchorMax = new Vector2(1f, 1f);
-        content.pivot = new Vector2(0.5f, 1f);
-        content.anchoredPosition = Vector2.Zero;
-        content.sizeDelta = Vector2.Zero;
-        VerticalLayoutGroup v = content.AddComponent<VerticalLayoutGroup>();
-        v.spacing = 8f;
-        v.childControlWidth = true;
-        v.childControlHeight = true;
-        v.childForceExpandHeight = false;
-        content.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
-        scroll.viewport = viewport;
-        scroll.content = content;
+        RectTransform content = UiFactory.CreateScrollList(frame.gameObject, "Content", 8f, 8f, childControlHeight: true).content!;
 
         string[] icons = { "box", "bag", "coin", "box", "cart", "bag" };
         Color[] tints = { Orange, Blue, Green, Color.FromBytes(160, 110, 240), Color.FromBytes(255, 100, 110), Blue };

@@ -53,6 +53,33 @@ public static class UiFactory
         return img;
     }
 
+    /// <summary>
+    /// Makes <paramref name="frame"/> a vertical scroll list: a masked viewport <paramref name="inset"/> pixels in, and in
+    /// it the content named <paramref name="contentName"/>, a column of children <paramref name="spacing"/> apart, as wide
+    /// as the viewport and as tall as they are (laid out at their own height unless <paramref name="childControlHeight"/>).
+    /// </summary>
+    public static ScrollRect CreateScrollList(GameObject frame, string contentName, float inset, float spacing, bool childControlHeight)
+    {
+        ScrollRect scroll = frame.AddComponent<ScrollRect>();
+        RectTransform viewport = CreateRect("Viewport", frame.transform).Fill(inset);
+        viewport.AddComponent<RectMask>();
+        RectTransform content = CreateRect(contentName, viewport.transform);
+        content.anchorMin = new Vector2(0f, 1f);
+        content.anchorMax = new Vector2(1f, 1f);
+        content.pivot = new Vector2(0.5f, 1f);
+        content.anchoredPosition = Vector2.Zero;
+        content.sizeDelta = Vector2.Zero;
+        VerticalLayoutGroup column = content.AddComponent<VerticalLayoutGroup>();
+        column.spacing = spacing;
+        column.childControlWidth = true;
+        column.childControlHeight = childControlHeight;
+        column.childForceExpandHeight = false;
+        content.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
+        scroll.viewport = viewport;
+        scroll.content = content;
+        return scroll;
+    }
+
     /// <summary>The sprite library's <paramref name="sprite"/> filling its parent <paramref name="inset"/> pixels in, taking no clicks.</summary>
     public static Image CreatePicture(string name, Transform parent, string sprite, Color color, float inset = 0f)
     {

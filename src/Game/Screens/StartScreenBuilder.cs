@@ -100,12 +100,6 @@ internal static class StartScreenBuilder
         Image card = UIKit.CardImage("panelCities", parent, new Vector2(820f, 960f));
         screen.panelCities = card.gameObject;
         RectTransform content = Scroll(card.transform, new Vector2(740f, 760f), new Vector2(0f, -40f));
-        VerticalLayoutGroup layout = content.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 10f;
-        layout.childControlWidth = true;
-        layout.childControlHeight = false;
-        layout.childForceExpandHeight = false;
-        content.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
         screen.contentCities = content.transform;
         UIElement back = UIKit.Button("BtnChoose", card.transform, "", UIKit.Blue, UIKit.BlueDark, new Vector2(360f, 90f), screen.BtnChoose);
         back.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(360f, 90f));
@@ -185,19 +179,9 @@ internal static class StartScreenBuilder
     {
         Image frame = UiFactory.CreateImage("Scroll", parent, UIKit.Card);
         frame.rectTransform.Place(new Vector2(0.5f, 1f), topPosition, size);
-        ScrollRect scroll = frame.AddComponent<ScrollRect>();
-        RectTransform viewport = UiFactory.CreateRect("Viewport", frame.transform).Fill();
-        viewport.AddComponent<RectMask>();
-        RectTransform content = UiFactory.CreateRect("contentCities", viewport.transform);
-        content.anchorMin = new Vector2(0f, 1f);
-        content.anchorMax = new Vector2(1f, 1f);
-        content.pivot = new Vector2(0.5f, 1f);
-        content.anchoredPosition = Vector2.Zero;
-        content.sizeDelta = Vector2.Zero;
-        scroll.viewport = viewport;
-        scroll.content = content;
+        ScrollRect scroll = UiFactory.CreateScrollList(frame.gameObject, "contentCities", 0f, 10f, childControlHeight: false);
         scroll.movementType = MovementType.Clamped;
-        return content;
+        return scroll.content!;
     }
 
     private static Text Choice(Transform parent, string name, string term, float y, Action onClick)

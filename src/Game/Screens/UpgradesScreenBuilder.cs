@@ -63,23 +63,8 @@ public static class UpgradesScreenBuilder
     {
         Image frame = UiFactory.CreateImage(name, card, UIKit.Field, 24f);
         frame.rectTransform.PlaceCenter(new Vector2(0.5f, 0f), new Vector2(0f, 40f + ListSize.Y * 0.5f), ListSize);
-        ScrollRect scroll = frame.AddComponent<ScrollRect>();
-        RectTransform viewport = UiFactory.CreateRect("Viewport", frame.transform).Fill(12f);
-        viewport.AddComponent<RectMask>();
-        content = UiFactory.CreateRect(contentName, viewport.transform);
-        content.anchorMin = new Vector2(0f, 1f);
-        content.anchorMax = new Vector2(1f, 1f);
-        content.pivot = new Vector2(0.5f, 1f);
-        content.anchoredPosition = Vector2.Zero;
-        content.sizeDelta = Vector2.Zero;
-        VerticalLayoutGroup layout = content.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 12f;
-        layout.childControlWidth = true;
-        layout.childControlHeight = false;
-        layout.childForceExpandHeight = false;
-        content.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
-        scroll.viewport = viewport;
-        scroll.content = content;
+        ScrollRect scroll = UiFactory.CreateScrollList(frame.gameObject, contentName, 12f, 12f, childControlHeight: false);
+        content = scroll.content!;
         scroll.movementType = MovementType.Clamped;
         return scroll;
     }
