@@ -245,7 +245,8 @@ public static class HudBuilder
     private static void BuildAds(UIManager hud, Transform parent)
     {
         Image panel = UIKit.CardImage("panelAds", parent, new Vector2(300f, 150f));
-        panel.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(300f, 150f));
+        // Under the top message line: the lower middle holds the tutorial's card and the info line.
+        panel.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -215f), new Vector2(300f, 150f));
         Text amount = UIKit.Label("txtAdMoney", panel.transform, "0", 40f, UIKit.Ink, TextAnchor.MiddleCenter, bold: true);
         amount.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(260f, 56f));
         UIElement watch = UIKit.Button("btnShowAds", panel.transform, "", UIKit.Green, UIKit.GreenDark, new Vector2(250f, 64f));

@@ -13,10 +13,12 @@ namespace Shopfloor.Game.Tests.Screens;
 /// <summary>The HUD's corners and lines with the tutorial on top, in the window sizes and UI scales a player can pick.</summary>
 public sealed class HudLayoutTests : IDisposable
 {
-    // What shows at once in the first minutes: the HUD's buttons, the tutorial's card and Skip, and an info line.
+    // What can show at once in the first minutes: the HUD's buttons, the tutorial's card and Skip, both message lines
+    // and a floor spot's video offer.
     private static readonly string[] Shown =
     [
         "MoneyPanel", "BtnMenu", "BtnShowUpgrades", "UIAdButton", "BtnEarnPopup", "TutorialMessage", "BtnSkipTutorial", "txtInfo",
+        "txtMessageTop", "panelAds",
     ];
 
     private static readonly Vector2[] Windows = [new(1024, 576), new(1280, 720), new(1920, 1080)];
@@ -43,6 +45,9 @@ public sealed class HudLayoutTests : IDisposable
         Assert.True(rig.World.Host.StepUntil(() => rig.Live().Exists(e => e.name == "txtTutorial" && e.visible), 900), "the tutorial never showed");
         // The longest line the floor shows.
         UIManager.ins!.ShowInfo("New warehouse bay unlocked!");
+        UIManager.ins.ShowMessageTop("Not enough cash!");
+        // The video offer of a floor spot the player stands on.
+        UIManager.ins.ShowPanelAds(true, 40);
         rig.World.Seconds(1f);
         ScriptedInput input = Assert.IsType<ScriptedInput>(GameInput.Backend);
 
