@@ -51,7 +51,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
     private const int MinCachedRun = 3;
     private const int MaxRunsPerCanvas = 24;
     // Textures not shown for this many frames are let go.
-    private const int ReleaseAfterFrames = 120;
+    private const int ReleaseAfterFrames = 600;
 
     public int Order => 100;
 

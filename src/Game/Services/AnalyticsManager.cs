@@ -208,7 +208,11 @@ public class AnalyticsManager : Singleton<AnalyticsManager>
             }
         }
         openScreens.Clear();
-        openScreens.UnionWith(seenNow);
+        // Through the set's own enumerator: UnionWith takes any sequence and boxes it.
+        foreach (string name in seenNow)
+        {
+            openScreens.Add(name);
+        }
     }
 
     private void WireOrders()

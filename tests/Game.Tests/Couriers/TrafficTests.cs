@@ -42,9 +42,16 @@ public class TrafficTests
         Assert.True(Vector3.Dot(car.transform.forward, Vector3.UnitX) > 0.99f);
         Assert.NotEqual(0f, motion.WheelAngle);
 
-        rig.Until(() => car == null, 10f, "the car is removed at the end");
+        rig.Until(() => !car.activeSelf, 10f, "the car is put away at the end");
         Assert.Empty(traffic.laneControll);
         Assert.Equal(1, traffic.Arrived);
+
+        // The next car of that model is the same one, at the start of a lane again.
+        traffic.cars.RemoveAll(model => model.name != car.name);
+        rig.Until(() => traffic.laneControll.Count > 0, 40f, "a next car is sent");
+        Assert.Same(car, traffic.laneControll[0].car);
+        Assert.True(car.activeSelf);
+        Assert.Same(traffic.laneControll[0].startPosition, car.transform.parent);
     }
 
     [Fact]

@@ -7,7 +7,8 @@ namespace Shopfloor.Game.Orders.Couriers;
 /// <summary>
 /// The road traffic in front of the site: every few seconds a car of a random model appears at the start of a
 /// random lane and drives to its end, where it is removed. The very first car of a run starts part-way along its
-/// lane, so the road is not empty when the site opens. At most <see cref="MaxCars"/> cars are on the road.
+/// lane, so the road is not empty when the site opens. At most <see cref="MaxCars"/> cars are on the road. A car
+/// that arrives is put away, switched off, and sent again later, so traffic builds no new cars once some have arrived.
 /// </summary>
 public class VehicleController : Component
 {
@@ -33,6 +34,9 @@ public class VehicleController : Component
     public bool firstSpawn = true;
 
     private Action? spawn;
+
+    // Cars that arrived, switched off, with the template each was made from.
+    private readonly List<LaneControll> parked = [];
 
     /// <summary>Cars driven to the end of their lane so far.</summary>
     public int Arrived { get; private set; }
@@ -85,20 +89,59 @@ public class VehicleController : Component
             return;
         }
         Transform from = firstSpawn && first is not null ? first : start;
-        GameObject car = Instantiate(template, from);
-        car.name = template.name;
-        car.SetActive(true);
+        LaneControll entry = TakeParked(template) ?? new LaneControll { template = template };
+        if (entry.car is { } reused)
+        {
+            reused.transform.SetParent(from, false);
+        }
+        else
+        {
+            entry.car = Instantiate(template, from);
+            entry.car.name = template.name;
+        }
+        GameObject car = entry.car;
         Transform t = car.transform;
         t.localPosition = Vector3.Zero;
         t.localRotation = Quaternion.Identity;
+        car.SetActive(true);
         car.GetComponent<VehicleMotion>()?.Snap();
-        var entry = new LaneControll { car = car, startPosition = start, endPosition = end, firstPosition = first };
+        entry.startPosition = start;
+        entry.endPosition = end;
+        entry.firstPosition = first;
         laneControll.Add(entry);
         float length = Vector3.Distance(t.position, end.position);
-        t.PathTo([end.position], MathF.Max(length / Speed, 0.1f), PathKind.CatmullRom, 10)
+        entry.path[0] = end.position;
+        t.PathTo(entry.path, MathF.Max(length / Speed, 0.1f), PathKind.CatmullRom, 10)
             .SetEase(Ease.Linear)
             .OnComplete(entry.Finish(this));
     }
+
+    // A parked car of the drawn model, else the one parked longest (the road keeps its mix of models), else none.
+    private LaneControll? TakeParked(GameObject template)
+    {
+        parked.RemoveAll(IsGone);
+        int pick = -1;
+        for (int i = 0; i < parked.Count && pick < 0; i++)
+        {
+            if (ReferenceEquals(parked[i].template, template))
+            {
+                pick = i;
+            }
+        }
+        if (pick < 0 && parked.Count > 0)
+        {
+            pick = 0;
+        }
+        if (pick < 0)
+        {
+            return null;
+        }
+        LaneControll entry = parked[pick];
+        parked.RemoveAt(pick);
+        return entry;
+    }
+
+    private static readonly Predicate<LaneControll> IsGone = static entry => entry.car == null;
 
     private void Remove(LaneControll entry)
     {
@@ -106,7 +149,8 @@ public class VehicleController : Component
         Arrived++;
         if (entry.car != null)
         {
-            Destroy(entry.car);
+            entry.car.SetActive(false);
+            parked.Add(entry);
         }
     }
 
@@ -142,6 +186,12 @@ public class VehicleController : Component
         public Transform? endPosition;
         public Transform? firstPosition;
 
-        internal Action Finish(VehicleController owner) => () => owner.Remove(this);
+        /// <summary>The template the car was made from, to send it again as that model.</summary>
+        public GameObject? template;
+
+        internal readonly Vector3[] path = new Vector3[1];
+        private Action? finish;
+
+        internal Action Finish(VehicleController owner) => finish ??= () => owner.Remove(this);
     }
 }
