@@ -81,8 +81,7 @@ public class SoundArea : Component
         {
             source.Play();
         }
-        AudioSource s = source;
-        fade = Tweens.To(() => s.volume, v => s.volume = v, 1f, fadeTime).Handle;
+        fade = Fade(source, 1f, false);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -93,7 +92,17 @@ public class SoundArea : Component
         }
         isEntered = false;
         fade.Kill();
-        AudioSource s = source;
-        fade = Tweens.To(() => s.volume, v => s.volume = v, 0f, fadeTime).OnComplete(s.Stop).Handle;
+        fade = Fade(source, 0f, true);
+    }
+
+    // Its own method, so the lambdas' captured source is made only for a fade, not on every frame in the trigger.
+    private TweenHandle Fade(AudioSource s, float volume, bool stopAtEnd)
+    {
+        Tweener t = Tweens.To(() => s.volume, v => s.volume = v, volume, fadeTime);
+        if (stopAtEnd)
+        {
+            t.OnComplete(s.Stop);
+        }
+        return t.Handle;
     }
 }
