@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shopfloor.Engine;
 using Shopfloor.Engine.Rendering;
+using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Framework;
 using Shopfloor.Game.Scenes.Site;
@@ -42,7 +43,7 @@ public static class TutorialScene
         BuiltSite site = store.site;
         manager.worldTargetResolver = name => Resolve(site, name);
         Dictionary<string, BuyArea> zones = store.zones;
-        manager.goalMet = step => LeadsToOpenZone(zones, step.worldArrowTarget);
+        manager.goalMet = step => GoalMet(zones, step.worldArrowTarget);
         manager.worldArrowPrefab = WorldArrow;
         return manager;
     }
@@ -75,9 +76,18 @@ public static class TutorialScene
         };
     }
 
-    /// <summary>A step that leads to a zone's buy point ("buy:ZONE") has nothing left to do once that zone is open.</summary>
-    public static bool LeadsToOpenZone(Dictionary<string, BuyArea> zones, string target) =>
-        target.StartsWith("buy:", StringComparison.Ordinal) && zones.TryGetValue(target[4..], out BuyArea? zone) && zone != null && zone.IsBuyed;
+    /// <summary>
+    /// Whether what a step leads to is done already: a zone's buy point ("buy:ZONE") once that zone is open, a one-time
+    /// pickup ("pickup:ID") once the save records it as picked up (a save brought from another machine, say).
+    /// </summary>
+    public static bool GoalMet(Dictionary<string, BuyArea> zones, string target)
+    {
+        if (target.StartsWith("buy:", StringComparison.Ordinal))
+        {
+            return zones.TryGetValue(target[4..], out BuyArea? zone) && zone != null && zone.IsBuyed;
+        }
+        return target.StartsWith("pickup:", StringComparison.Ordinal) && Save.ins.company.GetSelectedCity()?.HasArea(target[7..]) == true;
+    }
 
     // A gold arrow pointing down at what to walk to next.
     private static GameObject WorldArrow(Transform parent)

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor;
 using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Framework;
 using Shopfloor.Game.Scenes;
@@ -79,12 +80,14 @@ public sealed class FirstPlayTutorialTests : IDisposable
         Assert.Equal(4, Prefs.GetInt(Progress));
     }
 
-    // A returning player who left the tutorial before the register step and opened zones meanwhile, and a store
-    // opened whole: a step leading to a zone that is already open is passed over for the next one still to do.
+    // A save with the start money picked up and the first bay, shelf and register open (a returning player who left
+    // the tutorial, or one whose save came without its tutorial progress), and a store opened whole: a step whose goal
+    // is met already is passed over for the next one still to do.
     [Theory]
-    [InlineData(false, "Hire a courier to take the orders away.")]
-    [InlineData(true, "Bring what the order asks for to the register.")]
-    public void AStepWhoseZoneIsAlreadyOpenIsPassedOverForTheNextUnmetOne(bool openAll, string expected)
+    [InlineData(0, false, "A truck brings stock to the bay. Walk in to pick it up.", "Money,FirstZone,ShelfZone", "TakeStock")]
+    [InlineData(5, false, "Hire a courier to take the orders away.", "RegisterZone", "CourierZone")]
+    [InlineData(5, true, "Bring what the order asks for to the register.", "RegisterZone,CourierZone", "ServeOrder")]
+    public void AStepWhoseGoalIsMetAlreadyIsPassedOverForTheNextUnmetOne(int progress, bool openAll, string expected, string passed, string shown)
     {
         StoreScene.EnsureCompany();
         Save.City city = Save.ins.company.GetSelectedCity()!;
@@ -93,7 +96,8 @@ public sealed class FirstPlayTutorialTests : IDisposable
             city.AddBuyArea(zone);
             city.GetBuyArea(zone)!.buyed = true;
         }
-        Prefs.SetInt(Progress, 5);
+        city.AddArea("StartCash", AreaType.Money);
+        Prefs.SetInt(Progress, progress);
         LevelManager.openAll = openAll;
         rig.World.Load(GameScenes.GameScene);
         Assert.Null(rig.Play("""
@@ -102,8 +106,11 @@ public sealed class FirstPlayTutorialTests : IDisposable
             """).Failure);
 
         Assert.Equal(expected, ScreenRig.Text(rig.Tree("shown.json"), "txtTutorial"));
-        Assert.True(rig.World.Sandbox.Logged("Tutorial step RegisterZone: its goal is already met; the step is passed over"));
-        Assert.Equal(openAll, rig.World.Sandbox.Logged("Tutorial step CourierZone: its goal is already met; the step is passed over"));
+        foreach (string step in passed.Split(','))
+        {
+            Assert.True(rig.World.Sandbox.Logged($"Tutorial step {step}: its goal is already met; the step is passed over"), step);
+        }
+        Assert.False(rig.World.Sandbox.Logged($"Tutorial step {shown}: its goal is already met"));
     }
 
     [Fact]
