@@ -81,7 +81,9 @@ public class MoneyCounterWindowTests
     private static string Script()
     {
         var s = new StringBuilder();
-        s.AppendLine("wait BtnSkipTutorial 1200");
+        // The wait counts frames, and the company and loading screens run hundreds of frames a second on a quiet
+        // machine: allow plenty, it ends as soon as the button shows.
+        s.AppendLine("wait BtnSkipTutorial 30000");
         s.AppendLine("at 30 click BtnSkipTutorial");
         var dumps = new SortedSet<int>();
         for (int f = 40; f <= 40 + Frames; f += DumpEvery)
