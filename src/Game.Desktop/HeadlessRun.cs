@@ -23,6 +23,7 @@ public static class HeadlessRun
             host.AfterFrame += report.Sample;
         }
         ScriptDriver? driver = script is null ? null : ScriptSetup.Attach(script);
+        GameBoot.WriteSavesBehind(driver is null);
         // Without a script nobody looks at the screen: its layout follows what reads it, not every frame.
         host.Loop.LayoutOnDemand = driver is null;
         GameBoot.LoadFirstScene(options.Scene);

@@ -43,6 +43,7 @@ public static class WindowRun
                         driver.Screenshot = host.RequestScreenshot;
                         driver.Stopped += host.Quit;
                     }
+                    GameBoot.WriteSavesBehind(script is null);
                     GameBoot.LoadFirstScene(options.Scene);
                 },
             });

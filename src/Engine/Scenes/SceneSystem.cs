@@ -79,6 +79,8 @@ public sealed class SceneSystem
     private void Activate(string name, Action<Scene> builder)
     {
         Scene old = ActiveScene;
+        // What the old scene saved is on disk before the next one reads it.
+        Storage.Prefs.Flush();
         foreach (GameObject root in old.GetRootGameObjects())
         {
             if (!root.persistent)

@@ -10,7 +10,7 @@ namespace Shopfloor.Engine.Storage;
 /// in <c>prefs.json</c> in the data folder. <see cref="Save"/> writes a temporary file, flushes it to disk
 /// and renames it over the old file, keeping the previous copy as <c>prefs.json.bak</c>.
 /// A file that does not parse is moved aside (never deleted) and the backup is used instead.
-/// Main thread only.
+/// Main thread only; with <see cref="WriteBehind"/> the disk work runs on a writer thread of its own.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -30,6 +30,8 @@ public sealed class PreferenceStore
     private readonly TimeProvider clock;
     private bool dirty;
     private string? saveBlockedReason;
+    private BackgroundWriter? behind;
+    private volatile bool rewrite;
 
     /// <summary>Opens the store in <paramref name="dataFolder"/> and reads <c>prefs.json</c> (or its backup) at once.</summary>
     /// <param name="dataFolder">The folder holding <c>prefs.json</c>; created when missing.</param>
@@ -91,6 +93,32 @@ public sealed class PreferenceStore
 
     /// <summary>Number of keys held.</summary>
     public int Count => entries.Count;
+
+    /// <summary>
+    /// When on, <see cref="Save"/> serialises the store on the calling thread and one writer thread puts the newest
+    /// text on disk the same way (temporary file, flush, backup, rename), so the game never waits for the disk.
+    /// A kill loses at most the text still in flight; the previous file stays whole until the rename. A write that
+    /// fails is logged on the writer thread and the next save writes again. Turning it off waits for the writer.
+    /// </summary>
+    public bool WriteBehind
+    {
+        get => behind is not null;
+        set
+        {
+            if (value && behind is null)
+            {
+                behind = new BackgroundWriter("preferences writer", bytes => rewrite |= !WriteToDisk(bytes));
+            }
+            else if (!value && behind is not null)
+            {
+                behind.Dispose();
+                behind = null;
+            }
+        }
+    }
+
+    /// <summary>The writer thread while <see cref="WriteBehind"/> is on (tests read its counts).</summary>
+    internal BackgroundWriter? Writer => behind;
 
     /// <summary>Called between the flushed temporary file and the rename; tests throw here to act out a crash.</summary>
     internal Action? BeforeRename { get; set; }
@@ -232,17 +260,41 @@ public sealed class PreferenceStore
             Logger.Error($"Preferences: not saved, {saveBlockedReason}");
             return false;
         }
-        if (!dirty)
+        // After a failed background write the store is written again even when nothing changed since.
+        if (!dirty && !rewrite)
         {
             return true;
         }
+        rewrite = false;
         Serialize();
+        if (behind is not null)
+        {
+            behind.Post(buffer.WrittenSpan.ToArray());
+            dirty = false;
+            return true;
+        }
+        if (!WriteToDisk(buffer.WrittenSpan))
+        {
+            return false;
+        }
+        dirty = false;
+        return true;
+    }
+
+    /// <summary>
+    /// Waits until the writer thread has put the last saved text on disk (see <see cref="WriteBehind"/>); at once
+    /// without it. Called before the game quits or changes scene.
+    /// </summary>
+    public void Flush() => behind?.Flush();
+
+    private bool WriteToDisk(ReadOnlySpan<byte> text)
+    {
         try
         {
             // No FileStream buffer: the whole record goes down in one write from our own buffer.
             using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
-                stream.Write(buffer.WrittenSpan);
+                stream.Write(text);
                 stream.Flush(flushToDisk: true);
             }
             BeforeRename?.Invoke();
@@ -254,14 +306,13 @@ public sealed class PreferenceStore
             {
                 File.Move(TempPath, FilePath, overwrite: true);
             }
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Logger.Error($"Preferences: saving {FilePath} failed: {e.Message}");
             return false;
         }
-        dirty = false;
-        return true;
     }
 
     private static bool ValidKey(string key)

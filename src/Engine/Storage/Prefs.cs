@@ -51,6 +51,9 @@ public static class Prefs
     /// <inheritdoc cref="PreferenceStore.Save"/>
     public static bool Save() => Store()?.Save() ?? false;
 
+    /// <inheritdoc cref="PreferenceStore.Flush"/>
+    public static void Flush() => current?.Flush();
+
     private static PreferenceStore? Store()
     {
         if (current is null && !warnedMissing)

@@ -95,6 +95,18 @@ public static class GameBoot
         }
     }
 
+    /// <summary>
+    /// Saves go to disk on a writer thread of their own, so a save never holds the frame for the disk's flush.
+    /// Off while a script runs: its steps may read the files right after a save.
+    /// </summary>
+    public static void WriteSavesBehind(bool on)
+    {
+        if (Prefs.Current is { } store)
+        {
+            store.WriteBehind = on;
+        }
+    }
+
     /// <summary>Tears the scene down so the floor writes its stock, commits the record, saves the preferences, closes the log.</summary>
     public static void Shutdown()
     {
@@ -106,6 +118,7 @@ public static class GameBoot
         Save.CommitOnExit();
         GameServices.Shutdown();
         Prefs.Current?.Save();
+        Prefs.Flush();
         Logger.CloseFile();
     }
 }
