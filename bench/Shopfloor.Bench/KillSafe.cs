@@ -14,7 +14,8 @@ namespace Shopfloor.Bench;
 /// DIR until it is killed, and after every write of the save appends one line to DIR/killsafe-trace.txt: game time,
 /// the save's stamp, money, zones bought, staff, and the stock standing on the floor at that moment.
 /// <c>--killsafe-check DIR</c> reads what a kill left: the preference file and its backup must parse, the record
-/// must read as it is and load, its money, zones and staff must be those of the last traced write (or of a later one),
+/// must read as it is and load, its money, zones and staff must be those of a traced write (the last, or an earlier one
+/// when the kill cut off the text the writer thread had in flight, or a later one),
 /// and the stock it holds must have stood on the floor no more than 30 game seconds before the last traced moment.
 /// It prints one line starting with "ok" or "FAIL".
 /// </summary>
@@ -26,6 +27,7 @@ public static class KillSafe
     public static int Play(string folder)
     {
         HeadlessHost host = StoreSimulationProbe.Start(folder, 1.0 / 60, bot: true, openAll: false, warmUp: 0);
+        Game.Scenes.GameBoot.WriteSavesBehind(true);
         using var trace = new StreamWriter(Path.Combine(folder, TraceName), append: false, Encoding.UTF8);
         Data.OnSave += () =>
         {
@@ -85,15 +87,19 @@ public static class KillSafe
         (string stamp, int money, int zones, int staff) = Figures(disk.RootElement);
         string[] last = lines[^1].Split('\t');
         int cmp = string.CompareOrdinal(stamp, last[1]);
-        if (cmp < 0)
-        {
-            Console.WriteLine($"FAIL the save is older than the last write: stamp {stamp} < {last[1]}");
-            return 1;
-        }
         string figures = $"{money}\t{zones}\t{staff}";
-        if (cmp == 0 && figures != string.Join('\t', last[2], last[3], last[4]))
+        // Saves are written behind the game: a kill may cut off the text in flight, so the file holds an earlier
+        // traced write (never one that was not traced, never other figures than that write's).
+        int at = cmp > 0 ? lines.Length : Array.FindLastIndex(lines, l =>
         {
-            Console.WriteLine($"FAIL money/zones/staff {figures.Replace('\t', '/')} differ from the last write {last[2]}/{last[3]}/{last[4]}");
+            string[] f = l.Split('\t');
+            return f[1] == stamp && figures == string.Join('\t', f[2], f[3], f[4]);
+        });
+        if (at < 0)
+        {
+            Console.WriteLine(cmp < 0
+                ? $"FAIL the save matches no traced write: stamp {stamp}, money/zones/staff {figures.Replace('\t', '/')}"
+                : $"FAIL money/zones/staff {figures.Replace('\t', '/')} differ from the last write {last[2]}/{last[3]}/{last[4]}");
             return 1;
         }
         string diskStock = SavedStock(disk.RootElement, last[5]);
@@ -105,7 +111,7 @@ public static class KillSafe
             Console.WriteLine($"FAIL-STOCK money/zones/staff {money}/{zones}/{staff} current, {stockNote} at {end:0} game s");
             return 2;
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ok money/zones/staff {money}/{zones}/{staff} current at {end:0} game s, {stockNote}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ok money/zones/staff {money}/{zones}/{staff} {(at < lines.Length - 1 ? $"of the write {lines.Length - 1 - at} before the last (in flight at the kill)" : "current")} at {end:0} game s, {stockNote}"));
         return 0;
     }
 
