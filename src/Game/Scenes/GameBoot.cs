@@ -118,7 +118,8 @@ public static class GameBoot
         Save.CommitOnExit();
         GameServices.Shutdown();
         Prefs.Current?.Save();
-        Prefs.Flush();
+        // Waits for the writer thread and ends it: the record is on disk when the game is gone.
+        WriteSavesBehind(false);
         Logger.CloseFile();
     }
 }
