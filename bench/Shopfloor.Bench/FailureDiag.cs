@@ -8,7 +8,7 @@ using Shopfloor.Game.Orders;
 namespace Shopfloor.Bench;
 
 /// <summary>
-/// <c>--failures [game seconds]</c>: the autopilot plays from a new company and every failed order is printed with why
+/// <c>--failures [game seconds] [seed]</c>: the autopilot plays from a new company and every failed order is printed with why
 /// it failed (no courier at its register, or which lines were short and how many shelves held the product then).
 /// </summary>
 public static class FailureDiag
@@ -16,8 +16,9 @@ public static class FailureDiag
     public static int Run(string[] args)
     {
         double seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 3600;
+        int seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
         string folder = Path.Combine(Path.GetTempPath(), "shopfloor-failures-" + Environment.ProcessId);
-        HeadlessHost host = StoreSimulationProbe.Start(folder, 1.0 / 60, bot: true, openAll: false, warmUp: 0);
+        HeadlessHost host = StoreSimulationProbe.Start(folder, 1.0 / 60, bot: true, openAll: false, warmUp: 0, seed: seed);
         int failed = 0;
         int noCourier = 0;
         Action<Order> onEnd = order =>
