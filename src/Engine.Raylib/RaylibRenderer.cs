@@ -43,6 +43,10 @@ public sealed partial class RaylibRenderer : IDisposable
     // few pixels wide cannot be told from the plain shape, and the software rasterizer pays for every triangle.
     private const float CoarseBelowPixels = 14f;
 
+    // Low quality takes the coarse stand-ins up to this radius: the vertex work runs on one thread whatever the
+    // picture's size, so fewer triangles are what a smaller picture leaves to save.
+    private const float CoarseBelowPixelsLow = 60f;
+
     /// <summary>Loads the shaders from <paramref name="shaderFolder"/>; needs an open window.</summary>
     public RaylibRenderer(string shaderFolder)
     {
@@ -276,7 +280,8 @@ public sealed partial class RaylibRenderer : IDisposable
         {
             return;
         }
-        if (pixelsPerUnitAtOne > 0f && item.depth > 0.1f && radius * pixelsPerUnitAtOne < CoarseBelowPixels * item.depth && item.mesh.shadowVao != 0)
+        float coarseBelow = RenderSettings.highQuality ? CoarseBelowPixels : CoarseBelowPixelsLow;
+        if (pixelsPerUnitAtOne > 0f && item.depth > 0.1f && radius * pixelsPerUnitAtOne < coarseBelow * item.depth && item.mesh.shadowVao != 0)
         {
             item.mesh = new GpuMesh(item.mesh.shadowVao, item.mesh.shadowIndexCount, item.mesh.shadowVao, item.mesh.shadowIndexCount);
         }
