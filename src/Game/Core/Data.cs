@@ -169,7 +169,8 @@ public static partial class Data
         {
             text = JsonSerializer.Serialize(record, contract);
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        // ArgumentException: a non-finite number salvaged from a damaged record cannot be written; the stored text stays.
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
             Log.Error("Save failed. Error: " + e.Message);
             return false;
@@ -303,7 +304,7 @@ public static partial class Data
             JsonSerializer.Serialize(stream, record, contract);
             return true;
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
             Log.Error("Save failed. Error: " + e.Message);
             return false;

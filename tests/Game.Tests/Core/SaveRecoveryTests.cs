@@ -62,6 +62,7 @@ public sealed class SaveRecoveryTests : IDisposable
         { "an enum as text", """{"gold":7,"company":{"companyName":"Kept Co","cities":[{"cityId":3,"Employees":[{"areaId":"S","aiType":"Cashier"}]}]}}""" },
         { "a time that is not one", """{"gold":7,"lastUpdate":"yesterday","company":{"companyName":"Kept Co"}}""" },
         { "null for a number", """{"gold":7,"money":null,"company":{"companyName":"Kept Co"}}""" },
+        { "a score past the float range beside a wrong value", """{"gold":7,"money":"lots","company":{"companyName":"Kept Co","cities":[{"cityId":3,"score":1e39}]}}""" },
         { "every value wrong", """{"gold":7,"money":[],"avatar":{},"levelSpeed":"1","firstRunCheck":"yes","company":{"companyName":"Kept Co","selectedCity":1.5}}""" },
     };
 
