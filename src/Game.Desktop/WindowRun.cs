@@ -34,6 +34,8 @@ public static class WindowRun
                 ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),
                 Frames = options.Screenshot is null ? 0 : options.Frames,
                 DataFolder = Engine.Storage.DataFolder.Resolve(options.DataDir),
+                // A script is the player: its run must not stand still because another window took the focus.
+                PauseWhenUnfocused = script is null,
                 OnStarted = host =>
                 {
                     GameBoot.Start(options.BootOptions());
