@@ -49,6 +49,7 @@ public static class GameBoot
         }
         Localization.LoadFromContent(options.Language);
         ClipSynth.RegisterAllInBackground();
+        Art.CustomerPortrait.PaintAllInBackground();
         GameScenes.RegisterAll();
         Screens.ServiceScreens.Register();
         if (options.Store)

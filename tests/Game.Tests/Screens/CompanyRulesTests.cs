@@ -110,9 +110,29 @@ public class CompanyRulesTests
         Assert.NotNull(woman);
         Assert.NotNull(man);
         Assert.Same(woman, CustomerPortrait.Get("woman2"));
-        Assert.NotEqual(CustomerPortrait.Paint(male: false, 2).At(36, 80), CustomerPortrait.Paint(male: true, 2).At(36, 80));
+        // Beside the neck, where a woman's long hair falls and a man's picture shows its background.
+        int x = CustomerPortrait.Size * 28 / 100;
+        int y = CustomerPortrait.Size * 5 / 8;
+        Assert.NotEqual(CustomerPortrait.Paint(male: false, 2).At(x, y), CustomerPortrait.Paint(male: true, 2).At(x, y));
         Assert.Null(CustomerPortrait.Get("robot1"));
         Assert.Null(CustomerPortrait.Get("men0"));
+    }
+
+    [Theory]
+    [InlineData("men1")]
+    [InlineData("men15")]
+    [InlineData("woman16")]
+    [InlineData("men16")] // past the avatars orders draw: painted on first use
+    [InlineData("woman40")]
+    public void EverySkinHasItsOwnPictureKeptForTheNextCard(string skin)
+    {
+        using var content = new Core.ContentRoot();
+        Engine.UI.Sprite? sprite = CustomerPortrait.Get(skin);
+
+        Assert.NotNull(sprite);
+        Assert.Equal(CustomerPortrait.Size, sprite.width);
+        Assert.EndsWith("/" + skin, sprite.name);
+        Assert.Same(sprite, CustomerPortrait.Get(skin));
     }
 
     private static AssetCountry Country(int id, string name, string code, bool active = true, int tier = 1) =>
