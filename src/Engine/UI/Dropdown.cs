@@ -12,6 +12,9 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     private GameObject? blocker;
     private GameObject? list;
 
+    /// <summary>Name of every option in the open list; a script picks the third with "click DropdownItem#3".</summary>
+    public const string ItemName = "DropdownItem";
+
     public readonly List<string> options = new();
 
     /// <summary>Shows the current option.</summary>
@@ -194,7 +197,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
     private Button MakeItem(Transform parent, int index)
     {
-        var go = new GameObject("Item " + index);
+        var go = new GameObject(ItemName);
         go.transform.SetParent(parent, false);
         go.AddComponent<RectTransform>();
         LayoutElement le = go.AddComponent<LayoutElement>();

@@ -53,6 +53,7 @@ public static class SettingsScreenBuilder
         screen.effectsVolumeRow = Steps(right, "effectsVolume", "EffectsVolume", 0, 100, 10);
         screen.musicVolumeRow = Steps(right, "musicVolume", "MusicVolume", 0, 100, 10);
         screen.dropWindowMode = Drop(right, "dropWindowMode", "WindowMode");
+        screen.dropAntiAliasing = Drop(right, "dropAntiAliasing", "AntiAliasing");
         screen.uiScaleRow = Steps(right, "uiScale", "UiScale", DesktopSettings.MinUiScale, DesktopSettings.MaxUiScale, 10);
         screen.dropNumberFormat = Drop(right, "dropNumberFormat", "NumberFormat");
 

@@ -1,6 +1,7 @@
 using Shopfloor.Engine;
 using Shopfloor.Engine.Content;
 using Shopfloor.Engine.Platform;
+using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Framework;
@@ -10,7 +11,7 @@ namespace Shopfloor.Game.Screens;
 /// <summary>
 /// The settings screen: sound effects, music, vibration and high quality toggles and the language list, each
 /// written to the saved settings, applied at once and announced through <c>OnSettingsChanged</c>; below them the
-/// desktop rows (volumes, window mode, UI scale, number format), kept in <see cref="DesktopSettings"/>.
+/// desktop rows (volumes, window mode, edge smoothing, UI scale, number format), kept in <see cref="DesktopSettings"/>.
 /// </summary>
 public class UISettings : Component
 {
@@ -24,10 +25,14 @@ public class UISettings : Component
     public StepRow? musicVolumeRow;
     public StepRow? uiScaleRow;
     public Dropdown? dropWindowMode;
+    public Dropdown? dropAntiAliasing;
     public Dropdown? dropNumberFormat;
 
     /// <summary>Option terms of the window-mode list, in <see cref="WindowMode"/> order.</summary>
     public static readonly string[] WindowModeTerms = ["Windowed", "BorderlessFullscreen"];
+
+    /// <summary>Option terms of the edge-smoothing list, in <see cref="AntiAliasing"/> order.</summary>
+    public static readonly string[] AntiAliasingTerms = ["SmoothingOff", "SmoothingFilter", "SmoothingSamples"];
 
     /// <summary>Option terms of the number-format list, in <see cref="NumberFormat"/> order.</summary>
     public static readonly string[] NumberFormatTerms = ["NumberDots", "NumberLocale", "NumberShort"];
@@ -80,6 +85,7 @@ public class UISettings : Component
         musicVolumeRow?.onValueChanged.AddListener(v => ChangeDesktop(s => s.musicVolume = v / 100f));
         uiScaleRow?.onValueChanged.AddListener(v => ChangeDesktop(s => s.uiScale = v));
         dropWindowMode?.onValueChanged.AddListener(i => ChangeDesktop(s => s.windowMode = (WindowMode)i));
+        dropAntiAliasing?.onValueChanged.AddListener(i => ChangeDesktop(s => s.antiAliasing = (AntiAliasing)i));
         dropNumberFormat?.onValueChanged.AddListener(i => ChangeDesktop(s => s.numberFormat = (NumberFormat)i));
         ShowDesktopSettings();
     }
@@ -139,6 +145,7 @@ public class UISettings : Component
         settings.hiqhQuality = status;
         Save.Commit(false);
         qualityToggle?.SetIsOnWithoutNotify(status);
+        ShowSmoothingAvailable(status);
         Raise(settings);
     }
 
@@ -200,6 +207,7 @@ public class UISettings : Component
     {
         FillLanguages();
         FillOptions(dropWindowMode, WindowModeTerms, (int)DesktopSettings.ins.windowMode);
+        FillOptions(dropAntiAliasing, AntiAliasingTerms, (int)DesktopSettings.ins.antiAliasing);
         FillOptions(dropNumberFormat, NumberFormatTerms, (int)DesktopSettings.ins.numberFormat);
     }
 
@@ -210,7 +218,17 @@ public class UISettings : Component
         musicVolumeRow?.SetValueWithoutNotify((int)MathF.Round(desktop.musicVolume * 100f));
         uiScaleRow?.SetValueWithoutNotify(desktop.uiScale);
         FillOptions(dropWindowMode, WindowModeTerms, (int)desktop.windowMode);
+        FillOptions(dropAntiAliasing, AntiAliasingTerms, (int)desktop.antiAliasing);
         FillOptions(dropNumberFormat, NumberFormatTerms, (int)desktop.numberFormat);
+    }
+
+    // Low quality draws the scene unsmoothed whatever is picked, so the list greys out with the quality switch.
+    private void ShowSmoothingAvailable(bool highQuality)
+    {
+        if (dropAntiAliasing is not null)
+        {
+            dropAntiAliasing.interactable = highQuality;
+        }
     }
 
     private static void FillOptions(Dropdown? drop, string[] terms, int selected)

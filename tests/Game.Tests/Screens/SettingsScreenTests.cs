@@ -3,6 +3,7 @@ using Shopfloor.Engine.Audio;
 using Shopfloor.Engine.Content;
 using Shopfloor.Engine.Input;
 using Shopfloor.Engine.Platform;
+using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Scripting;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Engine.UI;
@@ -38,6 +39,7 @@ public sealed class SettingsScreenTests : IDisposable
         DesktopSettings.Unload();
         Display.mode = WindowMode.Windowed;
         UiSettings.scale = 1f;
+        RenderSettings.antiAliasing = AntiAliasing.Fxaa;
         rig.Dispose();
     }
 
@@ -135,6 +137,30 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.DoesNotContain("uiScale", Prefs.GetString("SaveData"), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void SmoothingPickedInItsListIsKeptAndTakenByTheRendererAndGreysOutAtLowQuality()
+    {
+        rig.Open();
+        ScriptDriver pick = rig.Screen.Play(OpenSettings + "\n" + $$"""
+            at 10 dump {dir}/before.json
+            at 11 click dropAntiAliasing
+            at 20 click {{Dropdown.ItemName}}#3
+            at 30 dump {dir}/picked.json
+            at 31 click qualityToggle
+            at 70 dump {dir}/low.json
+            """);
+
+        Assert.True(pick.Failure is null, pick.Failure);
+        Assert.Equal("Soft filter", ScreenRig.Text(rig.Screen.Tree("before.json"), "dropAntiAliasing"));
+        Assert.Equal("4x samples", ScreenRig.Text(rig.Screen.Tree("picked.json"), "dropAntiAliasing"));
+        Assert.Equal(AntiAliasing.Msaa4x, RenderSettings.antiAliasing);
+        DesktopSettings.Unload();
+        Assert.Equal(AntiAliasing.Msaa4x, DesktopSettings.ins.antiAliasing);
+        Assert.DoesNotContain("antiAliasing", Prefs.GetString("SaveData"), StringComparison.Ordinal);
+        Assert.True(Interactable(rig.Screen.Tree("picked.json"), "dropAntiAliasing"));
+        Assert.False(Interactable(rig.Screen.Tree("low.json"), "dropAntiAliasing"), "the list stays open to picks that low quality ignores");
+    }
+
     private UISettings OpenScreen()
     {
         rig.Hud.uiPause!.BtnSettings();
@@ -166,6 +192,9 @@ public sealed class SettingsScreenTests : IDisposable
         }
         return labels;
     }
+
+    private static bool Interactable(List<JsonElement> tree, string name) =>
+        tree.Find(e => e.GetProperty("name").GetString() == name).GetProperty("interactable").GetBoolean();
 
     private static bool ToggleValue(List<JsonElement> tree, string name) =>
         tree.Find(e => e.GetProperty("name").GetString() == name).GetProperty("value").GetBoolean();
