@@ -19,8 +19,12 @@ public static class StoreSimulationProbe
     /// <summary>Game seconds run before timing, so the scene is built, staffed and the code compiled.</summary>
     public const float WarmUpSeconds = 60f;
 
-    /// <summary>Starts the store in a fresh data folder (deleted by <see cref="Stop"/>) and returns its host.</summary>
-    public static HeadlessHost Start(string dataFolder, double frameTime, bool bot = false, bool openAll = true, double warmUp = WarmUpSeconds, int seed = 1)
+    /// <summary>
+    /// Starts the store in a fresh data folder (deleted by <see cref="Stop"/>) and returns its host. With
+    /// <paramref name="writeBehind"/> saves go to disk on the writer thread, as in the desktop's headless run.
+    /// </summary>
+    public static HeadlessHost Start(string dataFolder, double frameTime, bool bot = false, bool openAll = true, double warmUp = WarmUpSeconds, int seed = 1,
+        bool writeBehind = false)
     {
         var host = new HeadlessHost(seed) { FrameTime = frameTime };
         host.Loop.LayoutOnDemand = true;
@@ -28,6 +32,7 @@ public static class StoreSimulationProbe
         Directory.CreateDirectory(dataFolder);
         // As the desktop's headless run: nobody at the screen unless the autopilot plays (it answers popups itself).
         GameBoot.Start(new GameBootOptions { DataFolder = dataFolder, Bot = bot, OpenAll = openAll, Unattended = !bot });
+        GameBoot.WriteSavesBehind(writeBehind);
         GameBoot.LoadFirstScene(null);
         host.RunFor(warmUp);
         return host;
@@ -69,7 +74,8 @@ public static class StoreSimulationProbe
         bool bot = args.Length > 3 && args[3] == "bot";
         string folder = Path.Combine(Path.GetTempPath(), "shopfloor-probe-" + Environment.ProcessId);
         var startWatch = Stopwatch.StartNew();
-        HeadlessHost host = Start(folder, frameTime, bot);
+        // The desktop's headless run writes its saves behind the game; a probe of its speed does too.
+        HeadlessHost host = Start(folder, frameTime, bot, writeBehind: true);
         Console.WriteLine($"start-up and {WarmUpSeconds:0} s warm-up: {startWatch.Elapsed.TotalSeconds:0.00} s wall");
 
         GC.Collect();
