@@ -21,6 +21,8 @@ public sealed class NavAgent : Component
     private readonly List<Vector3> path = new();
     private float[] tail = new float[16];
     private NavWorld? world;
+    // The object's transform, read by every other agent every frame; fixed for the component's life.
+    private Transform? own;
     private NavGrid? pathGrid;
     private int pathVersion;
     private int next;
@@ -112,6 +114,8 @@ public sealed class NavAgent : Component
 
     private NavWorld? World => world ?? NavWorld.Current;
 
+    internal Transform Own => own ?? transform;
+
     /// <summary>
     /// Finds a path to <paramref name="target"/> and starts along it. False (and standing still) when the grid is
     /// missing or the target cannot be reached; with nearest destinations allowed the agent heads for the
@@ -174,6 +178,7 @@ public sealed class NavAgent : Component
 
     protected override void OnEnable()
     {
+        own = transform;
         world = NavWorld.Current;
         serial = world?.Add(this) ?? 0;
         ResetPath();
@@ -204,7 +209,7 @@ public sealed class NavAgent : Component
             return;
         }
         standing = 0f;
-        Transform own = transform;
+        Transform own = Own;
         Vector3 before = own.position;
         Vector3 position = before;
         NavGrid? grid = World?.Grid;
@@ -337,14 +342,24 @@ public sealed class NavAgent : Component
         }
         float remaining = Remaining(position);
         List<NavAgent> all = w.AgentList;
+        float ownReach = MathF.Max(radius, 0f);
         for (int i = 0; i < all.Count; i++)
         {
             NavAgent other = all[i];
-            if (ReferenceEquals(other, this) || (other.hasPath && other.serial > serial && !Deep(position, other)))
+            if (ReferenceEquals(other, this))
             {
                 continue;
             }
-            GiveWay(ref position, other.transform.position, other.radius, serial < other.serial, remaining);
+            // Out of reach first: most agents are, and then neither the rule below nor the push has anything to do.
+            Vector3 them = other.Own.position;
+            float reach = ownReach + MathF.Max(other.radius, 0f);
+            float dx = position.X - them.X;
+            float dz = position.Z - them.Z;
+            if (dx * dx + dz * dz >= reach * reach || (other.hasPath && other.serial > serial && !Deep(position, them, reach)))
+            {
+                continue;
+            }
+            GiveWay(ref position, them, other.radius, serial < other.serial, remaining);
         }
         // Bodies that are not agents walk as they please: always give way to them.
         List<NavBody> bodies = w.BodyList;
@@ -358,10 +373,9 @@ public sealed class NavAgent : Component
     /// Half inside each other: the later walker could not get out of the way (pinned between a wall and someone
     /// standing), so the earlier one gives way too.
     /// </summary>
-    private bool Deep(Vector3 position, NavAgent other)
+    private static bool Deep(Vector3 position, Vector3 them, float fullReach)
     {
-        Vector3 them = other.transform.position;
-        float reach = (MathF.Max(radius, 0f) + MathF.Max(other.radius, 0f)) * 0.5f;
+        float reach = fullReach * 0.5f;
         float dx = position.X - them.X;
         float dz = position.Z - them.Z;
         return dx * dx + dz * dz < reach * reach;
@@ -378,7 +392,8 @@ public sealed class NavAgent : Component
         {
             return;
         }
-        Vector3 position = transform.position;
+        Transform mine = Own;
+        Vector3 position = mine.position;
         Vector3 push = Vector3.Zero;
         List<NavAgent> all = w.AgentList;
         for (int i = 0; i < all.Count; i++)
@@ -388,7 +403,7 @@ public sealed class NavAgent : Component
             {
                 continue;
             }
-            Vector3 them = other.transform.position;
+            Vector3 them = other.Own.position;
             float reach = MathF.Max(radius, 0f) + MathF.Max(other.radius, 0f);
             float dx = position.X - them.X;
             float dz = position.Z - them.Z;
@@ -419,7 +434,7 @@ public sealed class NavAgent : Component
         {
             KeepOnFloor(grid, position, ref moved);
         }
-        transform.position = moved;
+        mine.position = moved;
     }
 
     private void GiveWay(ref Vector3 position, Vector3 them, float otherRadius, bool partRight, float remaining)

@@ -58,7 +58,7 @@ public sealed class NavBody : Component
         for (int i = 0; i < agents.Count; i++)
         {
             NavAgent agent = agents[i];
-            Vector3 them = agent.transform.position;
+            Vector3 them = agent.Own.position;
             float reach = radius + MathF.Max(agent.radius, 0f);
             float dx = position.X - them.X;
             float dz = position.Z - them.Z;
