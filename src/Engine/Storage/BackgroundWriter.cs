@@ -4,20 +4,27 @@ namespace Shopfloor.Engine.Storage;
 /// One thread that puts texts on disk for a game thread that must not wait for the disk. <see cref="Post"/> hands
 /// over the newest text; a text still waiting when a newer one arrives is dropped, since the newer one holds all of
 /// it. <see cref="Flush"/> waits until the newest text is written. A failed write is logged by the write call itself
-/// or here, and the writer goes on with the next text.
+/// or here, and the writer goes on with the next text. Texts are copied into buffers the writer hands back once
+/// written, so a steady game saving the same size of text allocates nothing for it.
 /// </summary>
 internal sealed class BackgroundWriter : IDisposable
 {
     private readonly object gate = new();
-    private readonly Func<byte[], bool> write;
+    private readonly WriteText write;
     private readonly Thread thread;
+    // Written buffers, for the next texts: one is being written, one waits and one is filled at most.
+    private readonly Stack<byte[]> spare = new(3);
     private byte[]? pending;
+    private int pendingLength;
     private bool busy;
     private bool closed;
 
+    /// <summary>Writes one text; false when the write failed (the call logs why).</summary>
+    public delegate bool WriteText(ReadOnlySpan<byte> text);
+
     /// <param name="name">The thread's name, for the debugger and profiles.</param>
     /// <param name="write">Writes one text; runs on the writer thread only, one call at a time.</param>
-    public BackgroundWriter(string name, Func<byte[], bool> write)
+    public BackgroundWriter(string name, WriteText write)
     {
         this.write = write;
         thread = new Thread(Run) { IsBackground = true, Name = name };
@@ -30,16 +37,28 @@ internal sealed class BackgroundWriter : IDisposable
     /// <summary>Texts whose write call returned (written or failed).</summary>
     public int Written { get; private set; }
 
-    /// <summary>Hands <paramref name="text"/> to the writer; the caller must not change it afterwards.</summary>
-    public void Post(byte[] text)
+    /// <summary>Hands a copy of <paramref name="text"/> to the writer.</summary>
+    public void Post(ReadOnlySpan<byte> text)
     {
         lock (gate)
         {
-            if (pending is not null)
+            byte[]? target = pending;
+            if (target is not null)
             {
+                // The writer has not taken the waiting text: the newer one goes in its place.
                 Coalesced++;
             }
-            pending = text;
+            else if (spare.Count > 0)
+            {
+                target = spare.Pop();
+            }
+            if (target is null || target.Length < text.Length)
+            {
+                target = new byte[Math.Max(text.Length + text.Length / 4, 4096)];
+            }
+            text.CopyTo(target);
+            pending = target;
+            pendingLength = text.Length;
             Monitor.PulseAll(gate);
         }
     }
@@ -72,6 +91,7 @@ internal sealed class BackgroundWriter : IDisposable
         while (true)
         {
             byte[] text;
+            int length;
             lock (gate)
             {
                 while (pending is null && !closed)
@@ -83,12 +103,13 @@ internal sealed class BackgroundWriter : IDisposable
                     return;
                 }
                 text = pending;
+                length = pendingLength;
                 pending = null;
                 busy = true;
             }
             try
             {
-                write(text);
+                write(new ReadOnlySpan<byte>(text, 0, length));
             }
             catch (Exception e)
             {
@@ -99,6 +120,10 @@ internal sealed class BackgroundWriter : IDisposable
             {
                 lock (gate)
                 {
+                    if (spare.Count < 2)
+                    {
+                        spare.Push(text);
+                    }
                     busy = false;
                     Written++;
                     Monitor.PulseAll(gate);

@@ -142,6 +142,34 @@ public sealed class PreferenceStore
         Put(key, new Entry(EntryKind.String, value, 0, 0));
     }
 
+    /// <summary>
+    /// Stores the string whose UTF-8 bytes are <paramref name="utf8"/> (a record serialised straight to bytes): the
+    /// store keeps its own copy, in the buffer of the key's last such value when it is large enough, and makes the
+    /// string only when someone reads it.
+    /// </summary>
+    public void SetStringUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        if (!ValidKey(key))
+        {
+            return;
+        }
+        byte[]? reuse = null;
+        if (entries.TryGetValue(key, out Entry old) && old.Kind == EntryKind.String && old.Bytes is not null)
+        {
+            if (utf8.SequenceEqual(old.Bytes.AsSpan(0, old.Length)))
+            {
+                return;
+            }
+            reuse = old.Bytes;
+        }
+        if (reuse is null || reuse.Length < utf8.Length)
+        {
+            reuse = new byte[utf8.Length + utf8.Length / 4];
+        }
+        utf8.CopyTo(reuse);
+        Put(key, new Entry(EntryKind.String, null, 0, 0, reuse, utf8.Length));
+    }
+
     /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> when missing or not a string.</summary>
     public string GetString(string key, string defaultValue = "")
     {
@@ -153,6 +181,12 @@ public sealed class PreferenceStore
         {
             WarnWrongType(key, entry.Kind, "string");
             return defaultValue;
+        }
+        if (entry.Text is null && entry.Bytes is not null)
+        {
+            // Made once per stored value; the bytes stay for the file and the next comparison.
+            entry = entry with { Text = System.Text.Encoding.UTF8.GetString(entry.Bytes, 0, entry.Length) };
+            entries[key] = entry;
         }
         return entry.Text!;
     }
@@ -269,7 +303,7 @@ public sealed class PreferenceStore
         Serialize();
         if (behind is not null)
         {
-            behind.Post(buffer.WrittenSpan.ToArray());
+            behind.Post(buffer.WrittenSpan);
             dirty = false;
             return true;
         }
@@ -383,6 +417,9 @@ public sealed class PreferenceStore
             Entry entry = pair.Value;
             switch (entry.Kind)
             {
+                case EntryKind.String when entry.Bytes is not null:
+                    writer.WriteStringValue(entry.Bytes.AsSpan(0, entry.Length));
+                    break;
                 case EntryKind.String:
                     writer.WriteStringValue(entry.Text);
                     break;
@@ -534,5 +571,6 @@ public sealed class PreferenceStore
         }
     }
 
-    private readonly record struct Entry(EntryKind Kind, string? Text, int Int, double Number);
+    // A string is held as Text, as Bytes (UTF-8, the first Length of them), or both once bytes have been read.
+    private readonly record struct Entry(EntryKind Kind, string? Text, int Int, double Number, byte[]? Bytes = null, int Length = 0);
 }

@@ -24,6 +24,9 @@ public static class Prefs
     /// <inheritdoc cref="PreferenceStore.SetString"/>
     public static void SetString(string key, string value) => Store()?.SetString(key, value);
 
+    /// <inheritdoc cref="PreferenceStore.SetStringUtf8"/>
+    public static void SetStringUtf8(string key, ReadOnlySpan<byte> utf8) => Store()?.SetStringUtf8(key, utf8);
+
     /// <inheritdoc cref="PreferenceStore.GetString"/>
     public static string GetString(string key, string defaultValue = "") => Store()?.GetString(key, defaultValue) ?? defaultValue;
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
@@ -19,6 +20,10 @@ public static partial class Data
     private const int KeyLength = 32;
 
     private static readonly HashSet<string> UnreadableFiles = new(StringComparer.Ordinal);
+    // A record is serialised into the same buffer at every save: a commit makes no text of its own.
+    private static readonly ArrayBufferWriter<byte> RecordBuffer = new(32 * 1024);
+    private static Utf8JsonWriter? recordWriter;
+    private static JsonSerializerOptions? recordWriterOptions;
     private static string? keyTextValue;
 
     /// <summary>Raised at the start of every load attempt.</summary>
@@ -164,10 +169,13 @@ public static partial class Data
 
     private static bool WritePreference<T>(T record, string key, JsonTypeInfo<T> contract)
     {
-        string text;
         try
         {
-            text = JsonSerializer.Serialize(record, contract);
+            Utf8JsonWriter writer = RecordWriter(contract.Options);
+            RecordBuffer.ResetWrittenCount();
+            writer.Reset(RecordBuffer);
+            JsonSerializer.Serialize(writer, record, contract);
+            writer.Flush();
         }
         // ArgumentException: a non-finite number salvaged from a damaged record cannot be written; the stored text stays.
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
@@ -175,8 +183,28 @@ public static partial class Data
             Log.Error("Save failed. Error: " + e.Message);
             return false;
         }
-        Prefs.SetString(key, text);
+        Prefs.SetStringUtf8(key, RecordBuffer.WrittenSpan);
         return Prefs.Save();
+    }
+
+    // Written as the contract's own text would be: same escaping, layout and depth.
+    private static Utf8JsonWriter RecordWriter(JsonSerializerOptions options)
+    {
+        if (recordWriter is null || !ReferenceEquals(options, recordWriterOptions))
+        {
+            recordWriter?.Dispose();
+            recordWriter = new Utf8JsonWriter(RecordBuffer, new JsonWriterOptions
+            {
+                Encoder = options.Encoder,
+                Indented = options.WriteIndented,
+                IndentCharacter = options.IndentCharacter,
+                IndentSize = options.IndentSize,
+                NewLine = options.NewLine,
+                MaxDepth = options.MaxDepth,
+            });
+            recordWriterOptions = options;
+        }
+        return recordWriter;
     }
 
     private static T? LoadPreference<T>(string key, JsonTypeInfo<T> contract)

@@ -46,6 +46,26 @@ public sealed class BackgroundWriterTests : IDisposable
     }
 
     [Fact]
+    public void ReusedBuffersHandOverExactlyEachTextLongOrShort()
+    {
+        var written = new ConcurrentQueue<string>();
+        using var writer = new BackgroundWriter("test writer", bytes =>
+        {
+            written.Enqueue(Encoding.UTF8.GetString(bytes));
+            return true;
+        });
+        string[] texts = [new string('a', 9000), "b", new string('c', 20000), "dd", new string('e', 5000)];
+
+        foreach (string text in texts)
+        {
+            writer.Post(Text(text));
+            writer.Flush();
+        }
+
+        Assert.Equal(texts, written);
+    }
+
+    [Fact]
     public void AWriteThatThrowsIsLoggedAndTheNextTextIsStillWritten()
     {
         var written = new ConcurrentQueue<string>();

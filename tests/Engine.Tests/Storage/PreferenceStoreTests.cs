@@ -52,6 +52,33 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void AStringGivenAsUtf8IsWrittenAsTheSameStringWouldBeAndReadBackAsIt()
+    {
+        string[] texts = ["çay \"quoted\"\nline\t\u0001 İı 🛒 <&>", "short", "çay \"quoted\"\nline\t\u0001 İı 🛒 <&>", ""];
+        var asText = Open();
+        using var other = new StoreFolder();
+        var asBytes = new PreferenceStore(other.Path);
+        foreach (string text in texts)
+        {
+            asText.SetString("SaveData", text);
+            asBytes.SetStringUtf8("SaveData", Encoding.UTF8.GetBytes(text));
+            Assert.True(asText.Save());
+            Assert.True(asBytes.Save());
+
+            Assert.Equal(File.ReadAllBytes(folder.Prefs), File.ReadAllBytes(Path.Combine(other.Path, PreferenceStore.FileName)));
+            Assert.Equal(text, asBytes.GetString("SaveData"));
+            Assert.Equal(text, new PreferenceStore(other.Path).GetString("SaveData"));
+        }
+
+        // The same bytes again change nothing; a string set over bytes replaces them.
+        asBytes.SetStringUtf8("SaveData", Encoding.UTF8.GetBytes(texts[^1]));
+        Assert.False(asBytes.IsDirty);
+        asBytes.SetString("SaveData", "plain");
+        Assert.True(asBytes.Save());
+        Assert.Equal("plain", new PreferenceStore(other.Path).GetString("SaveData"));
+    }
+
+    [Fact]
     public void DeletionsAreKeptAndThePreviousFileStaysAsTheBackup()
     {
         var store = Open();

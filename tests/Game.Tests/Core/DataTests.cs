@@ -65,6 +65,26 @@ public sealed class DataTests : IDisposable
     }
 
     [Fact]
+    public void EachSaveStoresExactlyItsOwnTextWhateverTheSaveBeforeItHeld()
+    {
+        // Longer, shorter, then the same record again: the text is written into reused buffers, and a shorter one
+        // must not keep the tail of the longer one, nor an unchanged one be lost.
+        Save record = SaveSandbox.Populated(cities: 4, employeesPerCity: 6, areasPerCity: 6);
+        record.company.companyName = "Çarşı \"Ünal\" & <Söhne> \\ ☕";
+        Save small = SaveSandbox.Populated(cities: 1, employeesPerCity: 1, areasPerCity: 1);
+        small.company.companyName = "Ada";
+
+        foreach (Save saved in new[] { record, small, record, record })
+        {
+            Data.Save(saved, "SaveData");
+
+            using JsonDocument file = JsonDocument.Parse(File.ReadAllText(sandbox.PrefsFile));
+            Assert.Equal(Serialized(saved), file.RootElement.GetProperty("SaveData").GetString());
+            Assert.Equal(Serialized(saved), Prefs.GetString("SaveData"));
+        }
+    }
+
+    [Fact]
     public void EveryBinarySaveDrawsAFreshIvWithoutZeroBytes()
     {
         Data.Mode = DataMode.Binary;
