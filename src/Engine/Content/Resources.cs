@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Shopfloor.Engine.Content;
 
@@ -28,6 +29,13 @@ public static class Resources
     /// <c>path.json</c> or <c>path.txt</c>; for any other type, <c>path.json</c> deserialised as <typeparamref name="T"/>.
     /// </summary>
     public static T? Load<T>(string path)
+        where T : class => Load<T>(path, null);
+
+    /// <summary>
+    /// <see cref="Load{T}(string)"/> with the record's JSON contract made at compile time (the same rules as
+    /// <see cref="JsonOptions"/>), which reads without reflection; null takes <see cref="JsonOptions"/>.
+    /// </summary>
+    public static T? Load<T>(string path, JsonTypeInfo<T>? contract)
         where T : class
     {
         if (!TryNormalize(path, out string relative))
@@ -60,7 +68,7 @@ public static class Resources
             Logger.Warning($"Resources: nothing found at \"{relative}\"");
             return null;
         }
-        return Deserialize<T>(json, relative);
+        return Deserialize(json, relative, contract);
     }
 
     /// <summary>
@@ -99,7 +107,7 @@ public static class Resources
                     continue;
                 }
                 string? json = ReadText(file, assetPath);
-                names[name] = json is null ? null : (typeof(T) == typeof(string) ? (T)(object)json : Deserialize<T>(json, assetPath));
+                names[name] = json is null ? null : (typeof(T) == typeof(string) ? (T)(object)json : Deserialize<T>(json, assetPath, null));
             }
         }
         string prefix = relative.Length == 0 ? "" : relative + "/";
@@ -193,12 +201,12 @@ public static class Resources
         }
     }
 
-    private static T? Deserialize<T>(string json, string relative)
+    private static T? Deserialize<T>(string json, string relative, JsonTypeInfo<T>? contract)
         where T : class
     {
         try
         {
-            T? value = JsonSerializer.Deserialize<T>(json, JsonOptions);
+            T? value = contract is null ? JsonSerializer.Deserialize<T>(json, JsonOptions) : JsonSerializer.Deserialize(json, contract);
             if (value is null)
             {
                 Logger.Warning($"Resources: \"{relative}\" holds null");

@@ -46,7 +46,7 @@ public static class Catalogue
 
     private static DatabaseItems LoadItems()
     {
-        DatabaseItems? loaded = Resources.Load<DatabaseItems>(DatabaseItems.ResourcePath);
+        DatabaseItems? loaded = Resources.Load(DatabaseItems.ResourcePath, ContentJsonContext.Default.DatabaseItems);
         if (loaded?.items is null)
         {
             Logger.Error($"Catalogue: \"{DatabaseItems.ResourcePath}\" is missing or unreadable; the store has no products");
@@ -93,7 +93,7 @@ public static class Catalogue
 
     private static List<Color> LoadPalette()
     {
-        List<string>? hex = Resources.Load<List<string>>(PaletteResource);
+        List<string>? hex = Resources.Load(PaletteResource, ContentJsonContext.Default.ListString);
         var colors = new List<Color>();
         if (hex is null || hex.Count == 0)
         {

@@ -63,7 +63,7 @@ public class GameSettings
 
     private static GameSettings Load()
     {
-        GameSettings? loaded = Resources.Load<GameSettings>(ResourcePath);
+        GameSettings? loaded = Resources.Load(ResourcePath, ContentJsonContext.Default.GameSettings);
         if (loaded is null)
         {
             Logger.Error($"GameSettings: \"{ResourcePath}\" is missing or unreadable; built-in defaults are used");

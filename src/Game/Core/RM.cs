@@ -76,7 +76,7 @@ public static class RM
     {
         if (!Types.TryGetValue(name ?? "", out InventoryType? type))
         {
-            type = string.IsNullOrWhiteSpace(name) ? null : Resources.Load<InventoryType>(InventoryTypesFolder + name);
+            type = string.IsNullOrWhiteSpace(name) ? null : Resources.Load(InventoryTypesFolder + name, ContentJsonContext.Default.InventoryType);
             Types[name ?? ""] = type;
         }
         return type;

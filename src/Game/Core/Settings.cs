@@ -23,7 +23,7 @@ public class Settings : SettingsBase
 
     private static Settings LoadFromContent()
     {
-        Settings? loaded = Resources.Load<Settings>(ResourcePath);
+        Settings? loaded = Resources.Load(ResourcePath, ContentJsonContext.Default.Settings);
         if (loaded is null)
         {
             Logger.Error($"Settings: \"{ResourcePath}\" is missing or unreadable; built-in defaults are used");

@@ -78,7 +78,7 @@ public class TutorialFile
     /// <summary>The file of <paramref name="scene"/>; null (logged) when it is missing or does not parse, so the scene runs without tutorials.</summary>
     public static TutorialFile? Load(string scene)
     {
-        TutorialFile? file = Resources.Load<TutorialFile>(Folder + scene);
+        TutorialFile? file = Resources.Load(Folder + scene, TutorialJsonContext.Default.TutorialFile);
         if (file is null)
         {
             Logger.Warning($"Tutorials: \"{Folder}{scene}\" is missing or does not parse; the scene has no tutorial");

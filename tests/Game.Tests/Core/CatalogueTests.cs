@@ -1,6 +1,7 @@
 using Shopfloor.Engine;
 using Shopfloor.Engine.Content;
 using Shopfloor.Engine.Hosting;
+using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Art;
 using Shopfloor.Game.Core;
@@ -210,6 +211,58 @@ public sealed class CatalogueTests : IDisposable
         Assert.Equal(4f, items[0].item.price);
         Assert.Equal((0f, 1, 1), (items[1].item.price, items[1].item.minCount, items[1].item.maxCount));
         Assert.Equal(6, content.Lines.Count(l => l.Text.StartsWith("Catalogue:", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void TheCatalogueFileMayHoldCommentsTrailingCommasAndShapesByNameOrNumber()
+    {
+        content.Dispose();
+        content = new ContentRoot(shipped: false).With("Database/DatabaseItems.json", """
+            // the products
+            {"items":[
+              {"item":{"itemID":"Tea","price":4,"shape":"Sphere",},},
+              {"item":{"itemID":"Rice","price":2,"shape":2}},
+            ],}
+            """);
+
+        List<DatabaseItems.Item> items = Catalogue.Items.items;
+
+        Assert.Equal([MeshShape.Sphere, MeshShape.Cylinder], items.Select(i => i.item.shape));
+        Assert.DoesNotContain(content.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData("Database/DatabaseItems.json", """{"items":[{"item":{"itemID":"Tea","price":"four"}}]}""")]
+    [InlineData("Database/DatabaseItems.json", """{"items":[{"item":{"itemID":"Tea","shape":"Pyramid"}}]}""")]
+    [InlineData("Database/Palette.json", """{"colors":["#FFFFFF"]}""")]
+    [InlineData("Settings/GameSettings.json", """{"OrderTime":[60]}""")]
+    [InlineData("Settings/Settings.json", """{"LoadingFade":"yes"}""")]
+    [InlineData("Tutorials/Game.json", """{"tutorials":[{"name":""")]
+    public void AWrongTypedOrBrokenContentFileIsReportedAndItsFallbackUsed(string file, string text)
+    {
+        content.Dispose();
+        content = new ContentRoot(shipped: false).With(file, text);
+
+        switch (file)
+        {
+            case "Database/DatabaseItems.json":
+                Assert.Empty(Catalogue.Items.items);
+                break;
+            case "Database/Palette.json":
+                Assert.Equal([Color.gray, Color.white], Catalogue.Palette);
+                break;
+            case "Settings/GameSettings.json":
+                Assert.Equal(new GameSettings().OrderTime, GameSettings.Shared.OrderTime);
+                break;
+            case "Settings/Settings.json":
+                Assert.True(Settings.Shared.LoadingFade);
+                break;
+            default:
+                Assert.Null(Shopfloor.Game.Framework.TutorialFile.Load("Game"));
+                break;
+        }
+        string path = file[..^".json".Length];
+        Assert.Contains(content.Lines, l => l.Level == LogLevel.Error && l.Text.Contains($"\"{path}\" does not parse", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -105,7 +105,7 @@ public partial class SiteLayout
     /// </summary>
     public static SiteLayout? Load(string siteName = DefaultSite, ICollection<string>? productIds = null)
     {
-        SiteLayout? layout = Resources.Load<SiteLayout>(Folder + siteName);
+        SiteLayout? layout = Resources.Load(Folder + siteName, SiteJsonContext.Default.SiteLayout);
         if (layout is null)
         {
             Logger.Error($"Site: \"{Folder}{siteName}\" is missing or unreadable; no store is built");
