@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -7,11 +8,14 @@ namespace Shopfloor.Engine.Content;
 /// <summary>
 /// Assets by path, relative to the content root and without extension ("Settings/Settings"):
 /// texts and JSON records from files, and generated assets (sprites and the like) registered by name.
-/// A missing, unreadable or unsafe path gives null and a log line. Main thread only.
+/// A missing, unreadable or unsafe path gives null and a log line. Main thread only, but for
+/// <see cref="ReadAhead{T}"/>, which reads a record on a worker thread for a later <see cref="Load{T}(string, JsonTypeInfo{T})"/>.
 /// </summary>
 public static class Resources
 {
     private static readonly Dictionary<string, object> Generated = new(StringComparer.Ordinal);
+    // Records being read on a worker, by their file's full path; a load takes its record (once) instead of reading the file.
+    private static readonly ConcurrentDictionary<string, Task<AheadRecord>> Ahead = new(StringComparer.Ordinal);
     private static string? root;
 
     /// <summary>Options for JSON records: public fields included, exact field names, comments and trailing commas allowed, enums by number or name.</summary>
@@ -23,6 +27,40 @@ public static class Resources
         get => root ??= Path.Combine(AppContext.BaseDirectory, "Content");
         set => root = string.IsNullOrEmpty(value) ? null : Path.GetFullPath(value);
     }
+
+    /// <summary>
+    /// Starts reading and parsing the record at <paramref name="path"/> on a worker thread, so that the scene that
+    /// loads it later (with the same contract) finds it parsed and the code that parses it compiled. Its log lines
+    /// are written when it is loaded. A path already being read ahead is left alone.
+    /// </summary>
+    public static void ReadAhead<T>(string path, JsonTypeInfo<T> contract)
+        where T : class
+    {
+        if (!TryNormalize(path, out string relative))
+        {
+            return;
+        }
+        string file = Path.Combine(Root, relative) + ".json";
+        if (!Ahead.ContainsKey(file))
+        {
+            Ahead[file] = Task.Run(() =>
+            {
+                ContentLines lines = ContentLines.Held();
+                return new AheadRecord(ReadRecord(file, relative, contract, lines), typeof(T), lines);
+            });
+        }
+    }
+
+    /// <summary>
+    /// Reads and parses the record file at <paramref name="path"/> on any thread, writing its lines to
+    /// <paramref name="lines"/>: no generated asset and no record read ahead is looked at.
+    /// </summary>
+    public static T? Read<T>(string path, JsonTypeInfo<T> contract, ContentLines lines)
+        where T : class =>
+        TryNormalize(path, out string relative, lines) ? ReadRecord(Path.Combine(Root, relative) + ".json", relative, contract, lines) : null;
+
+    /// <summary>Forgets every record read ahead and not loaded (a new content root, tests).</summary>
+    public static void ForgetReadAhead() => Ahead.Clear();
 
     /// <summary>
     /// Loads the asset at <paramref name="path"/>: a registered generated asset first; for a string, the text of
@@ -54,7 +92,7 @@ public static class Resources
         string basePath = Path.Combine(Root, relative);
         if (typeof(T) == typeof(string))
         {
-            string? text = ReadText(basePath + ".json", relative) ?? ReadText(basePath + ".txt", relative);
+            string? text = ReadText(basePath + ".json", relative, ContentLines.Direct) ?? ReadText(basePath + ".txt", relative, ContentLines.Direct);
             if (text is null)
             {
                 Logger.Warning($"Resources: nothing found at \"{relative}\"");
@@ -62,13 +100,37 @@ public static class Resources
             return (T?)(object?)text;
         }
         string file = basePath + ".json";
-        string? json = ReadText(file, relative);
-        if (json is null)
+        if (contract is not null && Ahead.TryRemove(file, out Task<AheadRecord>? ahead) && Finished(ahead) is { } record && record.Type == typeof(T))
         {
-            Logger.Warning($"Resources: nothing found at \"{relative}\"");
+            record.Lines.Flush();
+            return (T?)record.Value;
+        }
+        return ReadRecord(file, relative, contract, ContentLines.Direct);
+    }
+
+    // A read that failed in a way the reader does not catch is made again here, where the failure shows as it would have.
+    private static AheadRecord? Finished(Task<AheadRecord> ahead)
+    {
+        try
+        {
+            return ahead.Result;
+        }
+        catch (AggregateException)
+        {
             return null;
         }
-        return Deserialize(json, relative, contract);
+    }
+
+    private static T? ReadRecord<T>(string file, string relative, JsonTypeInfo<T>? contract, ContentLines lines)
+        where T : class
+    {
+        string? json = ReadText(file, relative, lines);
+        if (json is null)
+        {
+            lines.Warning($"Resources: nothing found at \"{relative}\"");
+            return null;
+        }
+        return Deserialize(json, relative, contract, lines);
     }
 
     /// <summary>
@@ -106,8 +168,8 @@ public static class Resources
                 {
                     continue;
                 }
-                string? json = ReadText(file, assetPath);
-                names[name] = json is null ? null : (typeof(T) == typeof(string) ? (T)(object)json : Deserialize<T>(json, assetPath, null));
+                string? json = ReadText(file, assetPath, ContentLines.Direct);
+                names[name] = json is null ? null : (typeof(T) == typeof(string) ? (T)(object)json : Deserialize<T>(json, assetPath, null, ContentLines.Direct));
             }
         }
         string prefix = relative.Length == 0 ? "" : relative + "/";
@@ -156,18 +218,20 @@ public static class Resources
     /// Turns a content path into a relative one with '/' separators. Paths come from data files, so anything
     /// that could leave the content root (a ".." anywhere, a rooted path, a drive or stream colon) is refused with a log line.
     /// </summary>
-    internal static bool TryNormalize(string? path, out string relative)
+    internal static bool TryNormalize(string? path, out string relative) => TryNormalize(path, out relative, ContentLines.Direct);
+
+    private static bool TryNormalize(string? path, out string relative, ContentLines lines)
     {
         relative = "";
         if (string.IsNullOrWhiteSpace(path))
         {
-            Logger.Warning("Resources: empty content path refused");
+            lines.Warning("Resources: empty content path refused");
             return false;
         }
         if (path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path) || path[0] is '/' or '\\'
             || path.Contains(':') || ContainsControl(path))
         {
-            Logger.Warning($"Resources: content path \"{Printable(path)}\" refused: it must stay inside the content folder");
+            lines.Warning($"Resources: content path \"{Printable(path)}\" refused: it must stay inside the content folder");
             return false;
         }
         relative = path.Replace('\\', '/').Trim('/');
@@ -188,7 +252,7 @@ public static class Resources
 
     private static string Printable(string text) => ContainsControl(text) ? Uri.EscapeDataString(text) : text;
 
-    private static string? ReadText(string file, string relative)
+    private static string? ReadText(string file, string relative, ContentLines lines)
     {
         try
         {
@@ -196,12 +260,12 @@ public static class Resources
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Logger.Warning($"Resources: cannot read \"{relative}\": {e.Message}");
+            lines.Warning($"Resources: cannot read \"{relative}\": {e.Message}");
             return null;
         }
     }
 
-    private static T? Deserialize<T>(string json, string relative, JsonTypeInfo<T>? contract)
+    private static T? Deserialize<T>(string json, string relative, JsonTypeInfo<T>? contract, ContentLines lines)
         where T : class
     {
         try
@@ -209,13 +273,13 @@ public static class Resources
             T? value = contract is null ? JsonSerializer.Deserialize<T>(json, JsonOptions) : JsonSerializer.Deserialize(json, contract);
             if (value is null)
             {
-                Logger.Warning($"Resources: \"{relative}\" holds null");
+                lines.Warning($"Resources: \"{relative}\" holds null");
             }
             return value;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
-            Logger.Error($"Resources: \"{relative}\" does not parse as {typeof(T).Name}: {e.Message}");
+            lines.Error($"Resources: \"{relative}\" does not parse as {typeof(T).Name}: {e.Message}");
             return null;
         }
     }
@@ -233,4 +297,6 @@ public static class Resources
         options.MakeReadOnly(populateMissingResolver: true);
         return options;
     }
+
+    private sealed record AheadRecord(object? Value, Type Type, ContentLines Lines);
 }

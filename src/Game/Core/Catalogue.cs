@@ -22,18 +22,64 @@ public static class Catalogue
     private static List<Color>? palette;
     private static List<Sprite>? employees;
     private static List<Sprite>? couriers;
+    private static Task<Prepared>? preparing;
 
     /// <summary>The product catalogue, checked and with icons drawn.</summary>
-    public static DatabaseItems Items => items ??= LoadItems();
+    public static DatabaseItems Items
+    {
+        get
+        {
+            Settle();
+            return items ??= Register(LoadItems(ContentLines.Direct));
+        }
+    }
 
     /// <summary>The company colours.</summary>
-    public static List<Color> Palette => palette ??= LoadPalette();
+    public static List<Color> Palette
+    {
+        get
+        {
+            Settle();
+            return palette ??= LoadPalette(ContentLines.Direct);
+        }
+    }
 
     /// <summary>Portraits of shelvers and cashiers, level 1 first.</summary>
-    public static List<Sprite> EmployeePortraits => employees ??= Portraits(courier: false);
+    public static List<Sprite> EmployeePortraits
+    {
+        get
+        {
+            Settle();
+            return employees ??= Register(Portraits(courier: false));
+        }
+    }
 
     /// <summary>Portraits of couriers, level 1 first.</summary>
-    public static List<Sprite> CourrierPortraits => couriers ??= Portraits(courier: true);
+    public static List<Sprite> CourrierPortraits
+    {
+        get
+        {
+            Settle();
+            return couriers ??= Register(Portraits(courier: true));
+        }
+    }
+
+    /// <summary>
+    /// Starts reading the catalogue and drawing its icons and portraits on a worker thread, so that the scene which
+    /// first needs them (the store, while the title and loading screens are up) finds them ready. Their log lines are
+    /// written when they are first used.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        if (items is null && preparing is null)
+        {
+            preparing = Task.Run(() =>
+            {
+                ContentLines lines = ContentLines.Held();
+                return new Prepared(LoadItems(lines), LoadPalette(lines), Portraits(courier: false), Portraits(courier: true), lines);
+            });
+        }
+    }
 
     /// <summary>Forgets everything read (a new content root, tests).</summary>
     internal static void Reload()
@@ -42,14 +88,62 @@ public static class Catalogue
         palette = null;
         employees = null;
         couriers = null;
+        preparing = null;
     }
 
-    private static DatabaseItems LoadItems()
+    // Takes what the worker made, if it is making something: its lines are written and its pictures registered here,
+    // on the main thread. A worker that failed leaves everything to be made here as before.
+    private static void Settle()
     {
-        DatabaseItems? loaded = Resources.Load(DatabaseItems.ResourcePath, ContentJsonContext.Default.DatabaseItems);
+        if (preparing is not { } pending)
+        {
+            return;
+        }
+        preparing = null;
+        Prepared made;
+        try
+        {
+            made = pending.Result;
+        }
+        catch (AggregateException e)
+        {
+            Logger.Warning($"Catalogue: reading it ahead failed ({e.InnerException?.Message}); it is read now");
+            return;
+        }
+        made.Lines.Flush();
+        items ??= Register(made.Items);
+        palette ??= made.Palette;
+        employees ??= Register(made.Employees);
+        couriers ??= Register(made.Couriers);
+    }
+
+    private static DatabaseItems Register(DatabaseItems catalogue)
+    {
+        foreach (DatabaseItems.Item entry in catalogue.items)
+        {
+            if (entry.item.sprite is Sprite icon)
+            {
+                Resources.RegisterGenerated(ItemIconFolder + entry.item.itemID, icon);
+            }
+        }
+        return catalogue;
+    }
+
+    private static List<Sprite> Register(List<Sprite> portraits)
+    {
+        foreach (Sprite portrait in portraits)
+        {
+            Resources.RegisterGenerated(portrait.name, portrait);
+        }
+        return portraits;
+    }
+
+    private static DatabaseItems LoadItems(ContentLines lines)
+    {
+        DatabaseItems? loaded = Resources.Read(DatabaseItems.ResourcePath, ContentJsonContext.Default.DatabaseItems, lines);
         if (loaded?.items is null)
         {
-            Logger.Error($"Catalogue: \"{DatabaseItems.ResourcePath}\" is missing or unreadable; the store has no products");
+            lines.Error($"Catalogue: \"{DatabaseItems.ResourcePath}\" is missing or unreadable; the store has no products");
             return new DatabaseItems();
         }
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -59,52 +153,54 @@ public static class Catalogue
             InventoryItem? item = entry?.item;
             if (item is null || string.IsNullOrWhiteSpace(item.itemID))
             {
-                Logger.Warning("Catalogue: an entry without a product id is skipped");
+                lines.Warning("Catalogue: an entry without a product id is skipped");
                 continue;
             }
             if (!seen.Add(item.itemID))
             {
-                Logger.Warning($"Catalogue: product \"{item.itemID}\" is listed twice; the first entry is kept");
+                lines.Warning($"Catalogue: product \"{item.itemID}\" is listed twice; the first entry is kept");
                 continue;
             }
             if (!float.IsFinite(item.price) || item.price < 0f)
             {
-                Logger.Warning($"Catalogue: product \"{item.itemID}\" has the price {item.price}; 0 is used");
+                lines.Warning($"Catalogue: product \"{item.itemID}\" has the price {item.price}; 0 is used");
                 item.price = 0f;
             }
             if (item.minCount < 1)
             {
-                Logger.Warning($"Catalogue: product \"{item.itemID}\" has minCount {item.minCount}; 1 is used");
+                lines.Warning($"Catalogue: product \"{item.itemID}\" has minCount {item.minCount}; 1 is used");
                 item.minCount = 1;
             }
             if (item.maxCount < item.minCount)
             {
-                Logger.Warning($"Catalogue: product \"{item.itemID}\" has maxCount {item.maxCount} below minCount {item.minCount}; minCount is used");
+                lines.Warning($"Catalogue: product \"{item.itemID}\" has maxCount {item.maxCount} below minCount {item.minCount}; minCount is used");
                 item.maxCount = item.minCount;
             }
-            string iconPath = ItemIconFolder + item.itemID;
-            item.sprite = IconPainter.Product(item).ToSprite(iconPath);
-            Resources.RegisterGenerated(iconPath, item.sprite);
+            item.sprite = IconPainter.Product(item).ToSprite(ItemIconFolder + item.itemID);
             valid.Add(entry!);
         }
         loaded.items = valid;
         return loaded;
     }
 
-    private static List<Color> LoadPalette()
+    private static List<Color> LoadPalette(ContentLines lines)
     {
-        List<string>? hex = Resources.Load(PaletteResource, ContentJsonContext.Default.ListString);
+        List<string>? hex = Resources.Read(PaletteResource, ContentJsonContext.Default.ListString, lines);
         var colors = new List<Color>();
         if (hex is null || hex.Count == 0)
         {
-            Logger.Error($"Catalogue: \"{PaletteResource}\" is missing or empty; a grey palette is used");
+            lines.Error($"Catalogue: \"{PaletteResource}\" is missing or empty; a grey palette is used");
             colors.Add(Color.gray);
             colors.Add(Color.white);
             return colors;
         }
         foreach (string entry in hex)
         {
-            colors.Add(Color.Hex(entry));
+            if (!Color.TryParseHex(entry, out Color color))
+            {
+                lines.Warning($"Color: \"{entry}\" is not a hex colour");
+            }
+            colors.Add(color);
         }
         return colors;
     }
@@ -115,10 +211,10 @@ public static class Catalogue
         for (int level = 1; level <= PortraitCount; level++)
         {
             string path = $"{PortraitFolder}{(courier ? "Courrier" : "Employee")}{level}";
-            Sprite portrait = IconPainter.Portrait(level, courier).ToSprite(path);
-            Resources.RegisterGenerated(path, portrait);
-            list.Add(portrait);
+            list.Add(IconPainter.Portrait(level, courier).ToSprite(path));
         }
         return list;
     }
+
+    private sealed record Prepared(DatabaseItems Items, List<Color> Palette, List<Sprite> Employees, List<Sprite> Couriers, ContentLines Lines);
 }

@@ -31,6 +31,10 @@ public static class GameBoot
     public static void Start(GameBootOptions options)
     {
         DataFolderPath = options.DataFolder;
+        if (options.Store)
+        {
+            ReadStoreContentAhead();
+        }
         if (options.LogFile)
         {
             Logger.OpenFile(DataFolderPath);
@@ -83,6 +87,18 @@ public static class GameBoot
         {
             CrashSwitch.Arm();
         }
+    }
+
+    /// <summary>
+    /// The content the store's build reads is read, parsed and drawn (product icons, portraits) on worker threads
+    /// while the title and loading screens are up, so the build after the loading screen only picks it up.
+    /// </summary>
+    private static void ReadStoreContentAhead()
+    {
+        Catalogue.PrepareInBackground();
+        Resources.ReadAhead(GameSettings.ResourcePath, ContentJsonContext.Default.GameSettings);
+        Resources.ReadAhead(SiteLayout.Folder + StoreScene.siteName, SiteJsonContext.Default.SiteLayout);
+        Resources.ReadAhead(Framework.TutorialFile.Folder + GameScenes.GameScene, Framework.TutorialJsonContext.Default.TutorialFile);
     }
 
     /// <summary>Loads <paramref name="scene"/> (or the start scene); an unknown name is logged and the start scene opens.</summary>

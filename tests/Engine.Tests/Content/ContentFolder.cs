@@ -35,6 +35,7 @@ internal sealed class ContentFolder : IDisposable
         Logger.LineWritten -= OnLine;
         Engine.Content.Resources.Root = previousRoot;
         Engine.Content.Resources.ClearGenerated();
+        Engine.Content.Resources.ForgetReadAhead();
         Directory.Delete(Outer, recursive: true);
     }
 

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization.Metadata;
 using Shopfloor.Engine.Content;
 
 namespace Shopfloor.Engine.Tests.Content;
@@ -146,6 +147,51 @@ public sealed class ResourcesTests : IDisposable
         Assert.True(Resources.UnregisterGenerated("Textures/Flag/TR"));
         Assert.Equal("from file", Resources.Load<Record>("Textures/Flag/TR")?.name);
     }
+
+    [Theory]
+    [InlineData("""{"name":"Ahead","count":2}""", null)]
+    [InlineData("""{"name":"Ahead","count":"two"}""", "\"Floor/Ahead\" does not parse as Record")]
+    [InlineData(null, "nothing found at \"Floor/Ahead\"")]
+    public void ARecordReadAheadIsTakenByTheNextLoadAndItsLinesAreWrittenThen(string? text, string? line)
+    {
+        if (text is not null)
+        {
+            content.With("Floor/Ahead.json", text);
+        }
+
+        Resources.ReadAhead("Floor/Ahead", RecordContract);
+        Assert.Empty(content.Lines);
+        Record? record = Resources.Load("Floor/Ahead", RecordContract);
+
+        Assert.Equal(line is null ? "Ahead" : null, record?.name);
+        if (line is null)
+        {
+            Assert.Empty(content.Lines);
+        }
+        else
+        {
+            Assert.Contains(line, Assert.Single(content.Lines).Text);
+        }
+    }
+
+    [Fact]
+    public void ARecordReadAheadIsTakenOnceAndOnlyFromItsOwnContentRoot()
+    {
+        content.With("Floor/Ahead.json", """{"name":"First root"}""");
+        Resources.ReadAhead("Floor/Ahead", RecordContract);
+        using var other = new ContentFolder();
+        other.With("Floor/Ahead.json", """{"name":"Second root"}""");
+
+        Assert.Equal("Second root", Resources.Load("Floor/Ahead", RecordContract)?.name);
+        Resources.Root = content.Root;
+        Record? first = Resources.Load("Floor/Ahead", RecordContract);
+        Record? again = Resources.Load("Floor/Ahead", RecordContract);
+
+        Assert.Equal(("First root", "First root"), (first?.name, again?.name));
+        Assert.NotSame(first, again);
+    }
+
+    private static JsonTypeInfo<Record> RecordContract => (JsonTypeInfo<Record>)Resources.JsonOptions.GetTypeInfo(typeof(Record));
 
     public sealed class Record
     {

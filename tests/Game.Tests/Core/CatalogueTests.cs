@@ -214,6 +214,30 @@ public sealed class CatalogueTests : IDisposable
     }
 
     [Fact]
+    public void ACataloguePreparedInTheBackgroundBringsItsLinesAndPicturesWhenFirstUsed()
+    {
+        content.Dispose();
+        content = new ContentRoot(shipped: false).With("Database/DatabaseItems.json", """
+            {"items":[
+              {"item":{"itemID":"Tea","price":4,"minCount":1,"maxCount":3}},
+              {"item":{"itemID":"Tea","price":9}},
+              {"item":{"itemID":"Rice","price":-2}}
+            ]}
+            """).With("Database/Palette.json", """["#112233", "teal"]""");
+
+        Catalogue.PrepareInBackground();
+        Assert.Empty(content.Lines);
+        List<DatabaseItems.Item> items = Catalogue.Items.items;
+
+        Assert.Equal(["Tea", "Rice"], items.Select(i => i.item.itemID));
+        Assert.Equal([Color.Hex("#112233"), Color.white], Catalogue.Palette);
+        Assert.Equal(2, content.Lines.Count(l => l.Text.StartsWith("Catalogue:", StringComparison.Ordinal)));
+        Assert.Single(content.Lines, l => l.Text.Contains("\"teal\" is not a hex colour", StringComparison.Ordinal));
+        Assert.Same(items[1].item.sprite, Resources.Load<Sprite>(Catalogue.ItemIconFolder + "Rice"));
+        Assert.Same(Catalogue.CourrierPortraits[4], Resources.Load<Sprite>(Catalogue.PortraitFolder + "Courrier5"));
+    }
+
+    [Fact]
     public void TheCatalogueFileMayHoldCommentsTrailingCommasAndShapesByNameOrNumber()
     {
         content.Dispose();

@@ -54,6 +54,7 @@ internal sealed class ContentRoot : IDisposable
         GameSettings.Reload();
         Settings.Reload();
         Resources.ClearGenerated();
+        Resources.ForgetReadAhead();
         Localization.Clear();
     }
 
