@@ -78,7 +78,7 @@ internal sealed class UiRunCache : IDisposable
             {
                 UnloadRenderTexture(target);
             }
-            target = LoadRenderTexture(RoundUp(Math.Max(bw, target.Texture.Width)), RoundUp(Math.Max(bh, target.Texture.Height)));
+            target = LoadColorTarget(RoundUp(Math.Max(bw, target.Texture.Width)), RoundUp(Math.Max(bh, target.Texture.Height)));
         }
         BeginTextureMode(target);
         ClearBackground(new RColor(0, 0, 0, 0));
@@ -121,6 +121,36 @@ internal sealed class UiRunCache : IDisposable
         }
         drawn.Clear();
         drawnFrame = -1;
+    }
+
+    // A framebuffer with a colour texture only: flat UI draws without depth, and a depth buffer as large as the
+    // texture would double what each kept run holds in memory.
+    private static unsafe RenderTexture2D LoadColorTarget(int w, int h)
+    {
+        var t = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (t.Id == 0)
+        {
+            return t;
+        }
+        Rlgl.EnableFramebuffer(t.Id);
+        t.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = w,
+            Height = h,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(t.Id, t.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(t.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete)
+        {
+            return t;
+        }
+        // A driver that wants a depth attachment gets the library's usual target.
+        UnloadRenderTexture(t);
+        return LoadRenderTexture(w, h);
     }
 
     private static int RoundUp(int size) => (size + SizeStep - 1) / SizeStep * SizeStep;
