@@ -26,6 +26,8 @@ public class LoadingScreenBase : Component
 
     public bool loadFinished;
 
+    private Coroutine? fadeIn;
+
     /// <summary>The bar's value now, 0..1.</summary>
     public float progress { get; private set; }
 
@@ -46,7 +48,7 @@ public class LoadingScreenBase : Component
         Time.timeScale = 1f;
         if (SettingsManagerBase.Current.LoadingFade)
         {
-            StartCoroutine(FadeIn());
+            fadeIn = StartCoroutine(FadeIn());
         }
         SetProgress(0f);
         if (string.IsNullOrEmpty(SceneLoader.targetScene))
@@ -82,6 +84,9 @@ public class LoadingScreenBase : Component
                 SetProgress(1f);
                 yield return null;
                 yield return new WaitForSeconds(fakeDelayAfterLoad);
+                // A release that comes before the screen's own fade-in has begun (fast frames, short delays) must not
+                // have its fade to black, and the activation waiting on it, replaced by that fade-in.
+                StopCoroutine(fadeIn);
                 Release(operation);
             }
             yield return null;

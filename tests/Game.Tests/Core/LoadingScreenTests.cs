@@ -83,6 +83,42 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.False(fader.isFading);
     }
 
+    public const string EmptyScene = "LoadingTest.Empty";
+    public const string OddLoadingScene = "LoadingTest.OddLoading";
+
+    // Frame time, the two delays, the scene to reach: the designed flow, a release that comes before the screen's own
+    // fade-in has started (fast frames, no delays) or while it runs, an empty scene that loads in no time, slow frames.
+    [Theory]
+    [InlineData(1.0 / 60, 0.25f, 0.25f, GameScenes.GameScene)]
+    [InlineData(1.0 / 240, 0f, 0f, EmptyScene)]
+    [InlineData(1.0 / 240, 0f, 0f, GameScenes.GameScene)]
+    [InlineData(1.0 / 60, 0f, 0f, EmptyScene)]
+    [InlineData(1.0 / 60, 0.05f, 0f, EmptyScene)]
+    [InlineData(1.0 / 60, 0f, 0.2f, EmptyScene)]
+    [InlineData(1.0 / 144, 0.3f, 0f, EmptyScene)]
+    [InlineData(0.2, 0.25f, 0.25f, GameScenes.GameScene)]
+    public void WhateverTheTimingsTheTargetSceneArrivesAndTheFadeClears(double frameTime, float before, float after, string target)
+    {
+        SceneManager.Register(EmptyScene, _ => new GameObject("Empty"));
+        SceneManager.Register(OddLoadingScene, _ =>
+        {
+            LoadingScreenBase screen = LoadingSceneBuilder.Build();
+            screen.fakeDelayBeforeStart = before;
+            screen.fakeDelayAfterLoad = after;
+        });
+        Settings.Shared.LoadingScreen = OddLoadingScene;
+        world.Load(EmptyScene);
+        world.Host.FrameTime = frameTime;
+
+        SceneLoader.Load(target, "");
+        world.RunUntilScene(OddLoadingScene, maxFrames: 200);
+        world.RunUntilScene(target, maxFrames: 2000);
+        world.Seconds(1f);
+
+        Assert.Equal(0f, Fader.ins!.color.a, 3);
+        Assert.False(Fader.ins.isFading);
+    }
+
     [Fact]
     public void WithoutATargetSceneTheLoadingSceneLogsAndStays()
     {
