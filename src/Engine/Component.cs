@@ -24,6 +24,9 @@ public abstract class Component : EngineObject
     internal bool startQueued;
     internal GameLoop? startLoop;
     internal GameObject? owner;
+    // Set by Collider: physics walks moved objects' components for their colliders, and a flag is cheaper to read
+    // than a type test of every component on the way.
+    internal bool isCollider;
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject gameObject => owner ?? throw new InvalidOperationException("component is not attached");
@@ -114,6 +117,12 @@ public abstract class Component : EngineObject
             case LifecyclePhase.OnDestroy: OnDestroy(); break;
         }
     }
+
+    internal void CallUpdate() => Update();
+
+    internal void CallFixedUpdate() => FixedUpdate();
+
+    internal void CallLateUpdate() => LateUpdate();
 
     internal void CallTrigger(int kind, Collider other)
     {

@@ -165,13 +165,13 @@ public sealed class GameLoop
         FlushRegistrations();
         RunStarts();
         RunFixedSteps(scaled);
-        RunPhase(IsDrawn ? updaters : undrawnUpdaters, LifecyclePhase.Update);
+        RunPhase<UpdateCall>(IsDrawn ? updaters : undrawnUpdaters);
         Routines.RunFrame(this);
         for (int i = 0; i < systems.Count; i++)
         {
             systems[i].Update();
         }
-        RunPhase(IsDrawn ? lateUpdaters : undrawnLateUpdaters, LifecyclePhase.LateUpdate);
+        RunPhase<LateUpdateCall>(IsDrawn ? lateUpdaters : undrawnLateUpdaters);
         for (int i = 0; i < systems.Count; i++)
         {
             systems[i].LateUpdate();
@@ -204,7 +204,7 @@ public sealed class GameLoop
             Time.fixedTimeAsDouble += fixedDt;
             Time.inFixedTimeStep = true;
             Time.deltaTime = fixedDt;
-            RunPhase(fixedUpdaters, LifecyclePhase.FixedUpdate);
+            RunPhase<FixedUpdateCall>(fixedUpdaters);
             for (int i = 0; i < systems.Count; i++)
             {
                 systems[i].FixedStep();
@@ -352,17 +352,63 @@ public sealed class GameLoop
         startQueue.Insert(i, c);
     }
 
-    private void RunPhase(List<Component> list, LifecyclePhase phase)
+    /// <summary>
+    /// Calls one phase on every live component of the list, in order. One guarded region spans the pass: a component
+    /// that throws is reported and the pass goes on with the next, as with a guard around each call, which would cost
+    /// a call frame per component.
+    /// </summary>
+    private void RunPhase<TCall>(List<Component> list) where TCall : struct, IPhaseCall
     {
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        int i = 0;
+        while (i < count)
         {
-            Component c = list[i];
-            if (c.started && !c.destroyed && c.isActiveAndEnabled)
+            try
             {
-                SafeCall(c, phase);
+                for (; i < count; i++)
+                {
+                    Component c = list[i];
+                    if (c.started && !c.destroyed && c.isActiveAndEnabled)
+                    {
+                        TCall.Call(c);
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                ReportException(list[i], TCall.Phase.ToString(), e);
+                i++;
             }
         }
+    }
+
+    // The phase as a type, so each pass calls its method directly rather than through the switch of Component.Call.
+    private interface IPhaseCall
+    {
+        static abstract LifecyclePhase Phase { get; }
+
+        static abstract void Call(Component c);
+    }
+
+    private struct UpdateCall : IPhaseCall
+    {
+        public static LifecyclePhase Phase => LifecyclePhase.Update;
+
+        public static void Call(Component c) => c.CallUpdate();
+    }
+
+    private struct FixedUpdateCall : IPhaseCall
+    {
+        public static LifecyclePhase Phase => LifecyclePhase.FixedUpdate;
+
+        public static void Call(Component c) => c.CallFixedUpdate();
+    }
+
+    private struct LateUpdateCall : IPhaseCall
+    {
+        public static LifecyclePhase Phase => LifecyclePhase.LateUpdate;
+
+        public static void Call(Component c) => c.CallLateUpdate();
     }
 
     internal void SafeCall(Component c, LifecyclePhase phase)

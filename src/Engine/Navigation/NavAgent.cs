@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Shopfloor.Engine.Navigation;
 
@@ -482,6 +483,9 @@ public sealed class NavAgent : Component
         return true;
     }
 
+    // Out of line: its matrix and quaternion temporaries would otherwise widen the frame (and its zeroing) of every
+    // agent's update, standing ones included.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void Turn(Transform own, float dt)
     {
         if (!updateRotation || heading.LengthSquared() < 0.5f || angularSpeed <= 0f)

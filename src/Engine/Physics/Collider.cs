@@ -41,6 +41,11 @@ public abstract class Collider : Component
     internal bool onController;
     internal bool moving;
 
+    protected Collider()
+    {
+        isCollider = true;
+    }
+
     /// <summary>The world-space box around the collider.</summary>
     public Bounds bounds => IsRegistered ? world!.Fresh(this).cachedBounds : ComputeWorldShape().Bounds;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Shopfloor.Engine.Hosting;
 
 namespace Shopfloor.Engine.Physics;
@@ -221,7 +222,12 @@ public sealed partial class PhysicsWorld : ILoopSystem
         List<Component> list = t.gameObject.ComponentList;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is Collider c && c.syncMark != mark && Holds(c))
+            if (!list[i].isCollider)
+            {
+                continue;
+            }
+            Collider c = Unsafe.As<Collider>(list[i]);
+            if (c.syncMark != mark && Holds(c))
             {
                 c.syncMark = mark;
                 movedScratch.Add(c);
@@ -271,7 +277,12 @@ public sealed partial class PhysicsWorld : ILoopSystem
         List<Component> list = t.gameObject.ComponentList;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is Collider c && Holds(c))
+            if (!list[i].isCollider)
+            {
+                continue;
+            }
+            Collider c = Unsafe.As<Collider>(list[i]);
+            if (Holds(c))
             {
                 Refresh(c);
             }
