@@ -23,9 +23,11 @@ public sealed class Transform : Component
     private Matrix4x4 inverseWorldMatrix;
     private bool inverseValid;
     private bool rotationDirty = true;
-    // Some child may have a clean pose (it read its world matrix or rotation since this was last marked), so marking
-    // must look at the children; without it a moving object with many parts skips them all.
+    // Some child may have a clean pose (it read its world matrix or position since this was last marked) or a clean
+    // rotation, so marking must look at the children; without them a moving object with many parts skips them all.
+    // Kept apart because a move of the position leaves every world rotation below as it was.
     private bool childMaybeClean;
+    private bool childRotationMaybeClean;
     // The world position under a parent, read far more often than it changes (agents look at each other every frame).
     private Vector3 cachedPosition;
     private bool positionValid;
@@ -130,7 +132,7 @@ public sealed class Transform : Component
                 return;
             }
             localPos = value;
-            MarkDirty();
+            MarkMoved();
         }
     }
 
@@ -232,7 +234,7 @@ public sealed class Transform : Component
             {
                 worldRotation = Quaternion.Normalize(parentTransform.rotation * localRot);
                 rotationDirty = false;
-                parentTransform.childMaybeClean = true;
+                parentTransform.childRotationMaybeClean = true;
             }
             return worldRotation;
         }
@@ -440,15 +442,32 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
+        Stamp();
+        // A root never clears its own rotation flag (it reads its local rotation), so a child's clean rotation is
+        // seen only in the flag the child leaves on it.
+        if (!worldDirty || !rotationDirty || positionValid || childRotationMaybeClean)
+        {
+            MarkWorldDirty();
+        }
+    }
+
+    /// <summary>Only the local position changed: world matrices and positions here and below go stale, rotations stay.</summary>
+    private void MarkMoved()
+    {
+        Stamp();
+        if (!worldDirty || positionValid)
+        {
+            MarkPoseDirty();
+        }
+    }
+
+    private void Stamp()
+    {
         moveStamp = ++moveClock;
         changeCount++;
         if (collidersBelow > 0)
         {
             NoteMoved();
-        }
-        if (!worldDirty || !rotationDirty || positionValid)
-        {
-            MarkWorldDirty();
         }
     }
 
@@ -456,6 +475,29 @@ public sealed class Transform : Component
     {
         worldDirty = true;
         rotationDirty = true;
+        inverseValid = false;
+        positionValid = false;
+        if (!childMaybeClean && !childRotationMaybeClean)
+        {
+            return;
+        }
+        childMaybeClean = false;
+        childRotationMaybeClean = false;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Transform child = children[i];
+            if (!child.worldDirty || !child.rotationDirty || child.positionValid)
+            {
+                child.MarkWorldDirty();
+            }
+        }
+    }
+
+    // Stale pose implies a stale pose all the way down (a child's pose is computed from its parent's world matrix),
+    // so the walk stops at a child whose pose is stale already; a stale rotation likewise for rotations.
+    private void MarkPoseDirty()
+    {
+        worldDirty = true;
         inverseValid = false;
         positionValid = false;
         if (!childMaybeClean)
@@ -466,9 +508,9 @@ public sealed class Transform : Component
         for (int i = 0; i < children.Count; i++)
         {
             Transform child = children[i];
-            if (!child.worldDirty || !child.rotationDirty || child.positionValid)
+            if (!child.worldDirty || child.positionValid)
             {
-                child.MarkWorldDirty();
+                child.MarkPoseDirty();
             }
         }
     }

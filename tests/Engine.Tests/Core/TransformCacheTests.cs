@@ -83,6 +83,32 @@ public class TransformCacheTests
         }
     }
 
+    // Only rotations read, so nothing ever asked for the root's world matrix; a move of a position in between leaves
+    // the rotations below clean and must not hide the turn that follows.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RotationsFollowARootsTurnWhenOnlyRotationsWereRead(bool positionsMovedFirst)
+    {
+        _ = new HeadlessHost();
+        (Transform root, Transform mid, Transform leaf) = Chain();
+        _ = mid.rotation;
+        _ = leaf.rotation;
+        if (positionsMovedFirst)
+        {
+            root.localPosition = new Vector3(1f, 0f, 0f);
+            mid.localPosition = new Vector3(0f, 2f, 0f);
+            _ = leaf.rotation;
+        }
+        root.localRotation = Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f);
+        foreach (Transform t in new[] { mid, leaf })
+        {
+            (Vector3 position, Quaternion rotation) = Expected(t);
+            Assert.True(MathF.Abs(Quaternion.Dot(rotation, t.rotation)) > 0.99999f, $"{t.name}: {t.rotation} should be {rotation}");
+            Assert.True(Vector3.Distance(position, t.position) < 1e-4f, $"{t.name}: {t.position} should be {position}");
+        }
+    }
+
     [Fact]
     public void ASiblingsMoveLeavesTheVersionAlone()
     {
