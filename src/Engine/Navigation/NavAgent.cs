@@ -19,6 +19,9 @@ public sealed class NavAgent : Component
     /// <summary>Seconds an agent stands before it eases out of others.</summary>
     private const float SettleTime = 0.2f;
 
+    /// <summary>A walker this close beyond touching (metres) presses on someone standing.</summary>
+    private const float PressMargin = 0.1f;
+
     private readonly List<Vector3> path = new();
     private float[] tail = new float[16];
     private NavWorld? world;
@@ -331,7 +334,8 @@ public sealed class NavAgent : Component
     /// and of two walkers the one switched on later, so two sent to one spot cannot hold each other off it (unless the
     /// later one is pinned half inside the earlier, when both give way).
     /// Giving way to someone ahead also steps to the right, so walkers head to head pass each other and a walker
-    /// gets round someone standing in its way, unless that someone stands on its destination.
+    /// gets round someone standing in its way, unless that someone stands on its destination; with a wall on the
+    /// side it would step to, it goes round by the other side.
     /// Right of a heading (x, z) is (z, -x): X is right of Z seen from above.
     /// </summary>
     private void Separate(ref Vector3 position)
@@ -342,6 +346,7 @@ public sealed class NavAgent : Component
             return;
         }
         float remaining = Remaining(position);
+        NavGrid? grid = w.Grid;
         List<NavAgent> all = w.AgentList;
         float ownReach = MathF.Max(radius, 0f);
         for (int i = 0; i < all.Count; i++)
@@ -360,13 +365,13 @@ public sealed class NavAgent : Component
             {
                 continue;
             }
-            GiveWay(ref position, them, other.radius, serial < other.serial, remaining);
+            GiveWay(ref position, them, other.radius, serial < other.serial, remaining, grid);
         }
         // Bodies that are not agents walk as they please: always give way to them.
         List<NavBody> bodies = w.BodyList;
         for (int i = 0; i < bodies.Count; i++)
         {
-            GiveWay(ref position, bodies[i].transform.position, bodies[i].radius, true, remaining);
+            GiveWay(ref position, bodies[i].transform.position, bodies[i].radius, true, remaining, grid);
         }
     }
 
@@ -384,7 +389,8 @@ public sealed class NavAgent : Component
 
     /// <summary>
     /// A standing agent inside another standing one (two sent to one spot) eases away from it, each taking half,
-    /// so that neither stands in the other for more than a moment. Walkers sort themselves out in <see cref="Separate"/>.
+    /// so that neither stands in the other for more than a moment; it also steps off a spot a walker pressing on it
+    /// needs (<see cref="MakeRoom"/>). Walkers sort themselves out in <see cref="Separate"/>.
     /// </summary>
     private void Spread(float dt)
     {
@@ -400,8 +406,13 @@ public sealed class NavAgent : Component
         for (int i = 0; i < all.Count; i++)
         {
             NavAgent other = all[i];
-            if (ReferenceEquals(other, this) || other.hasPath)
+            if (ReferenceEquals(other, this))
             {
+                continue;
+            }
+            if (other.hasPath)
+            {
+                push += MakeRoom(position, other);
                 continue;
             }
             Vector3 them = other.Own.position;
@@ -438,7 +449,50 @@ public sealed class NavAgent : Component
         mine.position = moved;
     }
 
-    private void GiveWay(ref Vector3 position, Vector3 them, float otherRadius, bool partRight, float remaining)
+    /// <summary>
+    /// A walker pressing on this standing agent to reach the corner it stands on (its next turn or its goal: a shelf's
+    /// work point a customer lingers on) would wait there for ever, since walkers give way to those standing; this one
+    /// steps off the corner instead, away from it (straight away from the walker when it stands right on it).
+    /// </summary>
+    private Vector3 MakeRoom(Vector3 position, NavAgent walker)
+    {
+        Vector3 them = walker.Own.position;
+        float reach = MathF.Max(radius, 0f) + MathF.Max(walker.radius, 0f);
+        float dx = position.X - them.X;
+        float dz = position.Z - them.Z;
+        float press = reach + PressMargin;
+        if (dx * dx + dz * dz >= press * press || MathF.Abs(position.Y - them.Y) > 1f)
+        {
+            return Vector3.Zero;
+        }
+        Vector3 corner = walker.path[walker.next];
+        float cx = position.X - corner.X;
+        float cz = position.Z - corner.Z;
+        float sq = cx * cx + cz * cz;
+        if (sq >= reach * reach)
+        {
+            return Vector3.Zero;
+        }
+        float distance = MathF.Sqrt(sq);
+        if (distance < 1e-5f)
+        {
+            cx = dx;
+            cz = dz;
+            distance = MathF.Sqrt(dx * dx + dz * dz);
+            if (distance < 1e-5f)
+            {
+                return Vector3.Zero;
+            }
+        }
+        float gap = reach - MathF.Sqrt(sq);
+        return new Vector3(cx / distance * gap, 0f, cz / distance * gap);
+    }
+
+    /// <summary>Whether the floor is open <paramref name="offset"/> metres to the right of the heading (left when negative).</summary>
+    private bool Room(NavGrid grid, Vector3 position, float offset) =>
+        grid.IsWalkable(new Vector3(position.X + heading.Z * offset, position.Y, position.Z - heading.X * offset));
+
+    private void GiveWay(ref Vector3 position, Vector3 them, float otherRadius, bool partRight, float remaining, NavGrid? grid)
     {
         float reach = MathF.Max(radius, 0f) + MathF.Max(otherRadius, 0f);
         float dx = position.X - them.X;
@@ -465,6 +519,11 @@ public sealed class NavAgent : Component
         {
             // Step away from the side the other is on; dead ahead, keep right.
             float side = heading.Z * -dx - heading.X * -dz > 1e-4f * distance ? -1f : 1f;
+            if (grid != null && !Room(grid, position, side * reach) && Room(grid, position, -side * reach))
+            {
+                // A wall on that side (a lane along a shelf): round the other by its open side.
+                side = -side;
+            }
             position.X += heading.Z * overlap * side;
             position.Z -= heading.X * overlap * side;
         }

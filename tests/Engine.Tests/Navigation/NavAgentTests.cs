@@ -171,6 +171,46 @@ public sealed class NavAgentTests : IDisposable
         Assert.InRange(Vector3.Distance(first.transform.position, second.transform.position), 0.65f, 0.8f);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.2f, 0.1f)]
+    public void OneStandingOnTheGoalStepsOffItForTheWalkerSentThere(float offX, float offZ)
+    {
+        Bake();
+        var goal = new Vector3(12f, 0f, 6f);
+        NavAgent standing = Spawn(goal + new Vector3(offX, 0f, offZ));
+        NavAgent walker = Spawn(new Vector3(4f, 0f, 6f));
+        host.RunFor(0.5f, Frame);
+
+        Assert.True(walker.SetDestination(goal));
+        Assert.True(host.StepUntil(() => !walker.hasPath, 60 * 6), $"held {Vector3.Distance(walker.transform.position, goal):0.00} m short");
+
+        Assert.True(Vector3.Distance(walker.transform.position, goal) < 0.05f);
+        host.RunFor(1f, Frame);
+        Assert.InRange(Vector3.Distance(walker.transform.position, standing.transform.position), 0.7f, 1.2f);
+    }
+
+    [Fact]
+    public void AWalkerSqueezedBetweenAWallAndSomeoneStandingGoesRoundTheOpenSide()
+    {
+        // A shelf along X, its open lane hugged by the straight path; someone stands where a worker would, just off
+        // the lane on the aisle side, so the walker meets them with the wall on its other side.
+        NavGrid grid = Bake(NavObstacle.Box(new Vector3(10f, 0f, 8f), new Vector3(6f, 1f, 0.65f)));
+        var start = new Vector3(3f, 0f, 6.75f);
+        var goal = new Vector3(17f, 0f, 6.75f);
+        Assert.True(grid.HasLineOfSight(start, goal));
+        NavAgent standing = Spawn(new Vector3(10f, 0f, 6.5f));
+        NavAgent walker = Spawn(start);
+        host.RunFor(0.5f, Frame);
+        Vector3 spot = standing.transform.position;
+
+        Assert.True(walker.SetDestination(goal));
+        Assert.True(host.StepUntil(() => !walker.hasPath, 60 * 8), $"held at {walker.transform.position}");
+
+        Assert.True(Vector3.Distance(walker.transform.position, goal) < 0.05f);
+        Assert.Equal(spot, standing.transform.position);
+    }
+
     [Fact]
     public void AWalkerGivesWayToABodyAndABodyIsEasedOutOfAStandingAgent()
     {

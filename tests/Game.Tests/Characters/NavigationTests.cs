@@ -112,12 +112,36 @@ public class NavigationTests
         }
     }
 
+    [Theory]
+    [InlineData(0f, -6f, 0f, 1.55f)]
+    [InlineData(-6f, 1.75f, 6f, 1.75f)]
+    public void AWorkerReachesAShelfsWorkPointOrWalksPastItWithSomeoneLingeringThere(float fromX, float fromZ, float toX, float toZ)
+    {
+        using var rig = new CharacterRig();
+        // A shelf facing -Z with its work point 0.8 m in front, where a customer lingers. The worker walks to the point,
+        // or along the lane that hugs the shelf, past the customer.
+        CharacterRig.Floor(30f, NavObstacle.Box(new Vector3(0f, 0f, 3f), new Vector3(2.1f, 1f, 0.65f)));
+        Walker(rig, new Vector3(0.1f, 0f, 1.45f));
+        (CharacterBase walker, _) = Walker(rig, new Vector3(fromX, 0f, fromZ), 0.15f);
+        rig.Seconds(0.5f);
+        bool arrived = false;
+        walker.GoToDestination(Goal(new Vector3(toX, 0f, toZ)), false, () => arrived = true);
+
+        rig.Seconds(NavigationBase.StuckTime + 2f);
+
+        Assert.False(rig.Sandbox.Logged("has been stuck"));
+        Assert.True(arrived);
+    }
+
     [Fact]
     public void AWalkerHeldOffItsGoalGivesUpInsteadOfWalkingForever()
     {
         using var rig = new CharacterRig();
         CharacterRig.Floor(30f);
-        (CharacterBase blocker, _) = Walker(rig, new Vector3(8f, 0f, 0f));
+        // Someone who does not step aside (the player) stands on the goal.
+        var blocker = new GameObject("Blocker");
+        blocker.transform.position = new Vector3(8f, 0f, 0f);
+        blocker.AddComponent<NavBody>();
         (CharacterBase walker, NavAgent agent) = Walker(rig, Vector3.Zero);
         rig.Step();
         bool arrived = false;
