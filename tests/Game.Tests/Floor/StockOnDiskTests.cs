@@ -20,7 +20,8 @@ public class StockOnDiskTests
         world.Seconds(60f);
         var history = new List<(double Time, string Floor)>();
         var random = new Random(5);
-        double nextRead = Engine.Time.timeAsDouble + random.Next(3, 20);
+        // The first read waits until the history reaches 30 s back.
+        double nextRead = Engine.Time.timeAsDouble + 31.0 + random.Next(3, 20);
         int reads = 0;
         for (int frame = 0; frame < 60 * 240; frame++)
         {
