@@ -272,7 +272,7 @@ public partial class OrderManager : Singleton<OrderManager>
         return result;
     }
 
-    /// <summary>The register with the shortest courier queue; on a tie one without an order, then one without a courier at its counter, then the one whose order has least time left, comes first. Null without registers.</summary>
+    /// <summary>The register with the shortest courier queue; on a tie one whose order waits for a courier, then one without an order, then one without a courier at its counter, then the one whose order has least time left, comes first. Null without registers.</summary>
     public CashRegisterArea? GetCashRegisterHasMinQueue()
     {
         CashRegisterArea? best = null;
@@ -285,12 +285,17 @@ public partial class OrderManager : Singleton<OrderManager>
                 continue;
             }
             int count = register.waitingQueue.GetWaitingAICount();
-            // Past the design's tie-break, a register whose counter no courier stands at beats the first one, and
-            // between two such, the one whose order has less time left: otherwise every returning courier lines up
-            // behind register 1 (whose next order has just started) while register 2's order runs out.
-            bool tie = best is not null && count == bestCount && best.HasOrder == register.HasOrder;
+            // On a tie a register whose order waits for a courier comes first: a courier lining up at an idle register
+            // serves the next order there while the waiting one runs out. Then the design's tie-break (no order
+            // first), then a register whose counter no courier stands at, and between two such, the one whose order
+            // has less time left: otherwise every returning courier lines up behind register 1 (whose next order has
+            // just started) while register 2's order runs out.
+            bool needs = WaitsForCourier(register);
+            bool even = best is not null && count == bestCount && needs == WaitsForCourier(best);
+            bool tie = even && best!.HasOrder == register.HasOrder;
             bool bothUnserved = tie && !best!.HasCourrier && !register.HasCourrier;
-            if (best is null || count < bestCount || (count == bestCount && best.HasOrder && !register.HasOrder)
+            if (best is null || count < bestCount || (count == bestCount && needs && !WaitsForCourier(best))
+                || (even && best!.HasOrder && !register.HasOrder)
                 || (tie && best!.HasCourrier && !register.HasCourrier)
                 || (bothUnserved && TimeLeft(register) < TimeLeft(best!)))
             {
@@ -300,6 +305,9 @@ public partial class OrderManager : Singleton<OrderManager>
         }
         return best;
     }
+
+    private static bool WaitsForCourier(CashRegisterArea register) =>
+        register.Order is { status: OrderStatus.Active } order && !register.HasCourrier && order.time > 0f;
 
     private static float TimeLeft(CashRegisterArea register) =>
         register.Order is { status: OrderStatus.Active } order ? order.time : float.MaxValue;

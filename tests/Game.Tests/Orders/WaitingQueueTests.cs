@@ -132,16 +132,19 @@ public class WaitingQueueTests
     }
 
     [Theory]
-    // members in the queues of R1 and R2, whether R1 / R2 hold an order, whether a courier stands at R1's counter → the register chosen
+    // members in the queues of R1 and R2, whether R1 / R2 hold an order, whether a courier was sent to R1 → the register chosen:
+    // on a tie, an order waiting for a courier draws it first (a courier lining up at an idle register leaves it to run out)
     [InlineData(0, 0, false, false, false, "R1")]
     [InlineData(1, 0, false, false, false, "R2")]
-    [InlineData(0, 0, true, false, false, "R2")]
-    [InlineData(1, 1, false, true, false, "R1")]
+    [InlineData(0, 0, true, false, false, "R1")]
+    [InlineData(0, 0, false, true, false, "R2")]
+    [InlineData(0, 0, true, false, true, "R2")]
+    [InlineData(1, 1, false, true, false, "R2")]
     [InlineData(2, 1, false, true, false, "R2")]
     [InlineData(0, 0, true, true, false, "R1")]
     [InlineData(0, 0, true, true, true, "R2")]
     [InlineData(0, 1, true, true, true, "R1")]
-    public void A_courier_picks_the_shortest_queue_and_on_a_tie_a_register_without_an_order(int inFirst, int inSecond, bool firstBusy, bool secondBusy, bool firstServed, string chosen)
+    public void A_courier_picks_the_shortest_queue_and_on_a_tie_an_order_waiting_for_one_then_a_register_without_an_order(int inFirst, int inSecond, bool firstBusy, bool secondBusy, bool firstServed, string chosen)
     {
         using var rig = new OrderRig();
         rig.Orders.isActive = false;
