@@ -3,7 +3,9 @@ using Shopfloor.Engine;
 using Shopfloor.Engine.Hosting;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor;
+using Shopfloor.Game.Characters;
 using Shopfloor.Game.Orders;
+using Shopfloor.Game.Orders.Couriers;
 
 namespace Shopfloor.Bench;
 
@@ -40,6 +42,10 @@ public static class FailureDiag
                 }
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Time.timeAsDouble,6:0} s: failed at {order.cashRegisterID}:{why}"));
+            if (register is not null && !register.HasCourrier)
+            {
+                Console.WriteLine("        couriers: " + Couriers());
+            }
         };
         EventManager.Orders.OnOrderComplete += onEnd;
         host.RunFor(seconds);
@@ -48,5 +54,40 @@ public static class FailureDiag
         Console.WriteLine($"{city?.orderCompleted} completed, {failed} failed ({noCourier} for want of a courier)");
         StoreSimulationProbe.Stop(folder);
         return 0;
+    }
+
+    // Where every courier is when an order fails for want of one: in which register's queue, serving, or on a trip.
+    private static string Couriers()
+    {
+        var parts = new List<string>();
+        foreach (AIEmployee employee in EmployeeManager.ins?.registeredAIs ?? [])
+        {
+            if (employee is not Courrier courier)
+            {
+                continue;
+            }
+            string where = courier.IsOnTrip ? string.Create(CultureInfo.InvariantCulture, $"on a trip, back in {courier.returnTime:0} s")
+                : courier.CashRegister is { } serving ? "serving " + serving.areaID
+                : courier.IsWaitinForQueue ? "waiting for a queue"
+                : QueueOf(courier) is { } queued ? "queued at " + queued
+                : "nowhere";
+            parts.Add(where);
+        }
+        return parts.Count == 0 ? "none hired" : string.Join("; ", parts);
+    }
+
+    private static string? QueueOf(Courrier courier)
+    {
+        foreach (CashRegisterArea register in OrderManager.ins?.registeredCashRegisters ?? [])
+        {
+            if (register != null && register.waitingQueue.Contains(courier))
+            {
+                string order = register.Order is { status: OrderStatus.Active } active
+                    ? string.Create(CultureInfo.InvariantCulture, $" (its order {active.time:0} s left{(register.HasCourrier ? ", served" : "")})")
+                    : " (no order)";
+                return register.areaID + order;
+            }
+        }
+        return null;
     }
 }
