@@ -256,9 +256,10 @@ public partial class Order
     }
 
     /// <summary>
-    /// Fills <paramref name="content"/> with one copy of <paramref name="rowTemplate"/> per line: the child "Product"
-    /// shows the product's icon, "txtCount" shows added/count, "txtProduct" (when there is one) the product's name;
-    /// each row follows its line as units are added, for as long as the row lives.
+    /// Fills <paramref name="content"/> with one copy of <paramref name="rowTemplate"/> per line (an <see cref="OrderRow"/>):
+    /// the child "Product" shows the product's icon, "txtCount" shows added/count, "txtProduct" (when there is one) the
+    /// product's name; each row follows its line as units are added. The panel's rows are given to the lines in turn
+    /// and made only when it has too few; the rest are hidden for the next order.
     /// </summary>
     public void ShowItems(Transform? content, GameObject? rowTemplate)
     {
@@ -267,95 +268,73 @@ public partial class Order
             Logger.Warning("Order: no panel or row template to show the lines in");
             return;
         }
-        ClearChildren(content, onlyActive: false);
         content.gameObject.SetActive(true);
+        int next = 0;
         for (int i = 0; i < items.Count; i++)
         {
-            Item line = items[i];
-            if (line is null)
+            if (items[i] is not { } line)
             {
                 continue;
             }
-            GameObject row = EngineObject.Instantiate(rowTemplate, content);
-            row.name = "Item_" + line.inventoryItemID;
-            row.SetActive(true);
-            InventoryItem? product = line.GetItem();
-            FillRow(row, line, product);
-            var binding = new RowBinding(row, line);
-            line.onItemAdded += binding.Handler;
+            OrderRow? row = NextRow(content, rowTemplate, ref next);
+            if (row is null)
+            {
+                // Every child is used: the new row is the last one, at `next`.
+                row = OrderRow.Make(rowTemplate, content);
+                next++;
+            }
+            row.Show(line);
         }
+        HideRowsFrom(content, next, onlyActive: false);
     }
 
-    /// <summary>Destroys every active row of <paramref name="content"/>, then hides it.</summary>
+    /// <summary>Hides every active row of <paramref name="content"/> (kept for the next order), then the panel.</summary>
     public void DisableItems(Transform? content)
     {
         if (content is null)
         {
             return;
         }
-        ClearChildren(content, onlyActive: true);
+        HideRowsFrom(content, 0, onlyActive: true);
         content.gameObject.SetActive(false);
     }
 
-    // Rows are destroyed at the end of the frame; hidden now, so a panel refilled in the same frame never shows both.
-    private static void ClearChildren(Transform content, bool onlyActive)
+    // The panel's next row made from rowTemplate, from child index `next` on; anything else in the way goes.
+    private static OrderRow? NextRow(Transform content, GameObject rowTemplate, ref int next)
     {
-        for (int i = content.childCount - 1; i >= 0; i--)
+        while (next < content.childCount)
         {
-            GameObject child = content.GetChild(i).gameObject;
-            if (onlyActive && !child.activeSelf)
+            GameObject child = content.GetChild(next++).gameObject;
+            if (child.GetComponent<OrderRow>() is { } row && ReferenceEquals(row.template, rowTemplate))
             {
-                continue;
+                return row;
             }
-            child.SetActive(false);
-            EngineObject.Destroy(child);
-        }
-    }
-
-    private static void FillRow(GameObject row, Item line, InventoryItem? product)
-    {
-        if (Child(row.transform, "Product")?.GetComponent<Image>() is { } icon)
-        {
-            icon.sprite = product?.sprite;
-        }
-        if (Child(row.transform, "ProductBack")?.GetComponent<Image>() is { } back && product is not null)
-        {
-            back.color = product.MainColor.WithAlpha(back.color.a);
-        }
-        if (Child(row.transform, "txtCount")?.GetComponent<Text>() is { } count)
-        {
-            count.text = CountText(line.added, line.count);
-        }
-        if (Child(row.transform, "txtProduct")?.GetComponent<Text>() is { } name)
-        {
-            name.text = Localization.Get(line.inventoryItemID ?? "");
-        }
-        ShowDone(row, line.added, line.count);
-    }
-
-    private static void ShowDone(GameObject row, int added, int count)
-    {
-        Child(row.transform, "Done")?.gameObject.SetActive(added >= count);
-    }
-
-    private static string CountText(int added, int count) => added.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    private static Transform? Child(Transform root, string childName)
-    {
-        for (int i = 0; i < root.childCount; i++)
-        {
-            Transform child = root.GetChild(i);
-            if (child.gameObject.name == childName)
-            {
-                return child;
-            }
-            Transform? deeper = Child(child, childName);
-            if (deeper is not null)
-            {
-                return deeper;
-            }
+            Discard(child);
         }
         return null;
+    }
+
+    private static void HideRowsFrom(Transform content, int from, bool onlyActive)
+    {
+        for (int i = from; i < content.childCount; i++)
+        {
+            GameObject child = content.GetChild(i).gameObject;
+            if (child.GetComponent<OrderRow>() is { } row)
+            {
+                row.Hide();
+            }
+            else if (!onlyActive || child.activeSelf)
+            {
+                Discard(child);
+            }
+        }
+    }
+
+    // Not a row of ours: destroyed at the end of the frame and hidden now, so a panel refilled in the same frame never shows both.
+    private static void Discard(GameObject child)
+    {
+        child.SetActive(false);
+        EngineObject.Destroy(child);
     }
 
     private static int RoundedPrice(float price)
@@ -374,28 +353,5 @@ public partial class Order
             }
         }
         return false;
-    }
-
-    // Keeps one row up to date with its line; lets go of the line once the row is gone.
-    private sealed class RowBinding(GameObject row, Item line)
-    {
-        private Action<int, int>? handler;
-
-        public Action<int, int> Handler => handler ??= OnAdded;
-
-        private void OnAdded(int added, int count)
-        {
-            if (row == null)
-            {
-                line.onItemAdded -= handler;
-                return;
-            }
-            // The count text comes first in a row template, so the first text is the one to rewrite.
-            if (row.GetComponentInChildren<Text>(includeInactive: true) is { } first)
-            {
-                first.text = CountText(added, count);
-            }
-            ShowDone(row, added, count);
-        }
     }
 }

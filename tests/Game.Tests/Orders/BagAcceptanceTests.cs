@@ -96,6 +96,45 @@ public class BagAcceptanceTests
         Assert.Same(rig.Product("Milk").sprite, Find(register.items.GetChild(0), "Product")!.GetComponent<Engine.UI.Image>()!.sprite);
     }
 
+    [Fact]
+    public void TheNextOrderOnAPanelGetsItsRowsWithNothingLeftOfTheLastOne()
+    {
+        using var rig = new OrderRig();
+        CashRegisterArea register = rig.Register("R1");
+        rig.Step();
+        Order first = OrderRig.MadeOrder(("Milk", 3), ("Cola", 2), ("Water", 1));
+        Order second = OrderRig.MadeOrder(("Water", 2), ("Milk", 1));
+        first.ShowItems(register.items, register.item);
+        first.items[2].AddItem();
+        rig.Step();
+        Assert.Equal(["0/3", "0/2", "1/1"], Counts(register));
+
+        second.ShowItems(register.items, register.item);
+        rig.Step();
+        Assert.Equal(["0/2", "0/1"], Counts(register));
+        Assert.Equal(3, register.items!.childCount);
+        Transform waterRow = register.items.GetChild(0);
+        Assert.Equal("Item_Water", waterRow.name);
+        Assert.False(Find(waterRow, "Done")!.gameObject.activeSelf);
+        Assert.Same(rig.Product("Water").sprite, Find(waterRow, "Product")!.GetComponent<Engine.UI.Image>()!.sprite);
+        Assert.Same(rig.Product("Milk").sprite, Find(register.items.GetChild(1), "Product")!.GetComponent<Engine.UI.Image>()!.sprite);
+
+        // The first order's lines no longer reach the rows; the second's do.
+        first.items[0].AddItem();
+        first.items[1].AddItem();
+        Assert.Equal(["0/2", "0/1"], Counts(register));
+        second.items[1].AddItem();
+        Assert.Equal(["0/2", "1/1"], Counts(register));
+        Assert.True(Find(register.items.GetChild(1), "Done")!.gameObject.activeSelf);
+
+        // Put away and shown again: the same rows, the same lines.
+        second.DisableItems(register.items);
+        Assert.Empty(Counts(register));
+        second.ShowItems(register.items, register.item);
+        Assert.Equal(["0/2", "1/1"], Counts(register));
+        Assert.Equal(3, register.items.childCount);
+    }
+
     private static (string, int)[] Parse(string lines)
     {
         string[] parts = lines.Split(',', StringSplitOptions.RemoveEmptyEntries);

@@ -54,7 +54,12 @@ public class CashRegisterTests
         Assert.False(register.CourrierArrived);
         Assert.Same(register, rig.Orders.PickEmptyCashRegister());
         rig.Step();
-        Assert.Equal(0, register.items.childCount);
+        // The rows wait hidden for the next order, holding no line.
+        for (int i = 0; i < register.items.childCount; i++)
+        {
+            Assert.False(register.items.GetChild(i).gameObject.activeSelf);
+            Assert.Null(register.items.GetChild(i).GetComponent<OrderRow>()!.line);
+        }
     }
 
     [Fact]
