@@ -21,23 +21,32 @@ public static class HudBuilder
 
         Transform game = UIKit.Fill("panelGame", root).transform;
         hud.panelGame = game.gameObject;
-        UIKit.Button("BtnMenu", game, "II", Night, new Color(0f, 0f, 0f, 0.35f), new Vector2(84f, 84f), () => hud.uiPause?.Back())
-            .GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-28f, -28f), new Vector2(84f, 84f));
+        RectTransform menu = UIKit.Button("BtnMenu", game, "II", Night, new Color(0f, 0f, 0f, 0.35f), new Vector2(84f, 84f), () => hud.uiPause?.Back())
+            .GetComponent<RectTransform>()!;
+        menu.Place(new Vector2(1f, 1f), new Vector2(-28f, -28f), new Vector2(84f, 84f));
         BuildOrders(hud, game);
         BuildCourier(hud, game);
         BuildAds(hud, game);
-        BuildZonePointer(game);
+        ZonePointer pointer = BuildZonePointer(game);
+        hud.zonePointer = pointer;
+        pointer.keepClear.Add(hud.txtMoney!.rectTransform.parentRect!);
+        pointer.keepClear.Add(menu);
+        pointer.keepClear.Add(hud.contentOrders!.GetComponent<RectTransform>()!);
+        pointer.keepClear.Add(hud.courrierReturning!.GetComponent<RectTransform>()!);
+        pointer.keepClear.Add(hud.panelAds!.GetComponent<RectTransform>()!);
     }
 
     // The tutorial's gold arrow, hidden until the zone to buy next is out of view.
-    private static void BuildZonePointer(Transform game)
+    private static ZonePointer BuildZonePointer(Transform game)
     {
         Image arrow = UiFactory.CreateImage(ZonePointer.ArrowName, game, Color.Hex("#FFC94A"));
         arrow.sprite = TutorialArrowSprites.Get(0f);
         arrow.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 120f));
         arrow.raycastTarget = false;
         arrow.gameObject.SetActive(false);
-        game.gameObject.AddComponent<ZonePointer>().arrow = arrow;
+        ZonePointer pointer = game.gameObject.AddComponent<ZonePointer>();
+        pointer.arrow = arrow;
+        return pointer;
     }
 
     /// <summary>What shows above every screen, the creation screen included: the message lines and the order popup.</summary>

@@ -48,6 +48,9 @@ public partial class UIManager : IInfoDisplay
     public UIElement? btnShowAds;
     public SoundBase? cashSound;
 
+    /// <summary>The arrow toward the zone to buy next, which keeps clear of the HUD's panels.</summary>
+    public ZonePointer? zonePointer;
+
     /// <summary>The last money value shown: where the next count-up starts.</summary>
     public int moneyPrevious;
 

@@ -54,6 +54,15 @@ public partial class UIManager
         open.transform.Find("Label")?.AddComponent<LocalizedText>().term = "Upgrades";
         uiAdButton = RewardPopupsBuilder.AdButton(hud);
         earnPopup = RewardPopupsBuilder.Offers(root, hud, RewardPopupsBuilder.DefaultOffers());
+        if (zonePointer is not null)
+        {
+            zonePointer.keepClear.Add(open.GetComponent<RectTransform>()!);
+            zonePointer.keepClear.Add(uiAdButton.GetComponent<RectTransform>()!);
+            if (hud.Find("BtnEarnPopup")?.GetComponent<RectTransform>() is RectTransform earn)
+            {
+                zonePointer.keepClear.Add(earn);
+            }
+        }
         uiUpgrades = UpgradesScreenBuilder.Build(root);
         panelEmployees = uiUpgrades.gameObject;
         uiOrderComplete = RewardPopupsBuilder.OrderComplete(root);

@@ -11,7 +11,8 @@ namespace Shopfloor.Game.Screens;
 /// <summary>
 /// The arrow at the edge of the screen that points at the zone to buy next while that zone is out of view (the
 /// first courier stall out in the street, a bay behind the player), so nobody has to search the floor for it.
-/// It sits on the HUD's game panel and hides with it.
+/// It sits on the HUD's game panel and hides with it, and keeps clear of the HUD's panels (<see cref="keepClear"/>,
+/// the tutorial's card and Skip): where one is in the way it moves in toward the middle, still pointing the same way.
 /// </summary>
 public class ZonePointer : Component
 {
@@ -21,6 +22,9 @@ public class ZonePointer : Component
     /// <summary>Window pixels between the screen's edge and the arrow's centre.</summary>
     public const float EdgeInset = 64f;
 
+    /// <summary>Window pixels kept between the arrow and a panel it keeps clear of.</summary>
+    public const float PanelGap = 8f;
+
     /// <summary>The arrow turns in steps of this many degrees (one picture each).</summary>
     private const float TurnStep = 5f;
 
@@ -29,6 +33,10 @@ public class ZonePointer : Component
 
     public Image? arrow;
 
+    /// <summary>The HUD's panels the arrow stays off while they show: the order list, the money counter, the buttons.</summary>
+    public readonly List<RectTransform> keepClear = [];
+
+    private readonly List<Rect> inTheWay = [];
     private float shownTurn = float.NaN;
 
     /// <summary>The zone pointed at now, or null while the arrow is hidden.</summary>
@@ -75,6 +83,57 @@ public class ZonePointer : Component
         return true;
     }
 
+    /// <summary>
+    /// Moves the arrow's centre <paramref name="at"/> in along the line to <paramref name="centre"/> until a box
+    /// <paramref name="half"/> pixels out from it on every side overlaps none of <paramref name="panels"/> (window
+    /// pixels); it goes no further than the centre.
+    /// </summary>
+    public static Vector2 Clear(Vector2 at, Vector2 centre, float half, List<Rect> panels)
+    {
+        Vector2 toCentre = centre - at;
+        float left = toCentre.Length();
+        if (left < 1e-3f)
+        {
+            return at;
+        }
+        Vector2 inward = toCentre / left;
+        // Each move leaves one panel behind, so one pass per panel (and one to see that none is left) is enough.
+        for (int pass = 0; pass <= panels.Count; pass++)
+        {
+            bool moved = false;
+            foreach (Rect panel in panels)
+            {
+                var grown = Rect.MinMax(panel.xMin - half, panel.yMin - half, panel.xMax + half, panel.yMax + half);
+                if (!(at.X > grown.xMin && at.X < grown.xMax && at.Y > grown.yMin && at.Y < grown.yMax))
+                {
+                    continue;
+                }
+                float step = MathF.Min(Exit(at.X, inward.X, grown.xMin, grown.xMax), Exit(at.Y, inward.Y, grown.yMin, grown.yMax));
+                step = MathF.Min(step + 0.5f, left);
+                at += inward * step;
+                left -= step;
+                moved = true;
+                if (left <= 0f)
+                {
+                    return at;
+                }
+            }
+            if (!moved)
+            {
+                break;
+            }
+        }
+        return at;
+    }
+
+    // How far along one axis a point at p moving by d a unit goes before it leaves min..max.
+    private static float Exit(float p, float d, float min, float max) => d switch
+    {
+        > 1e-6f => (max - p) / d,
+        < -1e-6f => (min - p) / d,
+        _ => float.PositiveInfinity,
+    };
+
     protected override void LateUpdate()
     {
         if (arrow is null || GameLoop.Unseen)
@@ -85,8 +144,10 @@ public class ZonePointer : Component
         Camera? cam = Camera.main;
         Canvas? canvas = arrow.rectTransform.rootCanvas;
         Vector2 screen = Camera.screenSize;
+        float half = canvas is null ? 0f : arrow.rectTransform.sizeDelta.X * 0.5f * canvas.scaleFactor;
+        // A large UI scale makes the arrow bigger than the inset: it still stays whole in the window.
         if (zone is null || cam is null || canvas is null
-            || !Aim(cam.WorldToScreenPoint(zone.transform.position + AimHeight), screen, EdgeInset, out Vector2 at, out float turn))
+            || !Aim(cam.WorldToScreenPoint(zone.transform.position + AimHeight), screen, MathF.Max(EdgeInset, half + PanelGap), out Vector2 at, out float turn))
         {
             Hide();
             return;
@@ -100,6 +161,8 @@ public class ZonePointer : Component
             arrow.sprite = TutorialArrowSprites.Get(step);
         }
         float scale = canvas.scaleFactor;
+        CollectPanelsInTheWay();
+        at = Clear(at, screen * 0.5f, half + PanelGap, inTheWay);
         arrow.rectTransform.anchoredPosition = new Vector2((at.X - screen.X * 0.5f) / scale, (screen.Y * 0.5f - at.Y) / scale);
         if (!arrow.gameObject.activeSelf)
         {
@@ -108,6 +171,28 @@ public class ZonePointer : Component
     }
 
     protected override void OnDisable() => Hide();
+
+    private void CollectPanelsInTheWay()
+    {
+        inTheWay.Clear();
+        foreach (RectTransform panel in keepClear)
+        {
+            AddIfShown(panel);
+        }
+        if (!TutorialManagerBase.IsNull() && TutorialManagerBase.ins is TutorialManagerBase tutorial)
+        {
+            AddIfShown(tutorial.messageInstance?.GetComponent<RectTransform>());
+            AddIfShown(tutorial.skipInstance?.GetComponent<RectTransform>());
+        }
+    }
+
+    private void AddIfShown(RectTransform? panel)
+    {
+        if (panel != null && panel.gameObject.activeInHierarchy)
+        {
+            inTheWay.Add(panel.screenRect);
+        }
+    }
 
     private void Hide()
     {

@@ -1,8 +1,12 @@
 using System.Numerics;
 using System.Text.Json;
+using Shopfloor.Engine;
+using Shopfloor.Engine.Rendering;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Engine.Input;
 using Shopfloor.Engine.UI;
+using Shopfloor.Game.Floor.BuyZones;
+using Shopfloor.Game.Orders;
 using Shopfloor.Game.Scenes;
 using Shopfloor.Game.Scenes.Store;
 using Shopfloor.Game.Screens;
@@ -67,6 +71,58 @@ public sealed class HudLayoutTests : IDisposable
     }
 
     [Fact]
+    public void TheZoneArrowKeepsClearOfTheOrderCardsAndTheHudAtEverySizeAndScaleWhereverItPoints()
+    {
+        StoreScene.EnsureCompany();
+        rig.World.Load(GameScenes.GameScene);
+        Assert.True(rig.World.Host.StepUntil(() => rig.Live().Exists(e => e.name == "txtTutorial" && e.visible), 900), "the tutorial never showed");
+        // Three orders of five products at their registers: the longest the list gets on the left.
+        for (int i = 0; i < 3; i++)
+        {
+            HudRig.NewOrder(5).ChangeStatus(OrderStatus.Active);
+        }
+        rig.World.Seconds(1f);
+        ScriptedInput input = Assert.IsType<ScriptedInput>(GameInput.Backend);
+        BuyArea zone = LevelManager.ins!.SelectedLevel!.NextZone()!;
+        Vector3 eye = Camera.main!.transform.position;
+        ZonePointer pointer = UIManager.ins!.zonePointer!;
+
+        var faults = new List<string>();
+        var pointedLeft = new List<string>();
+        foreach (Vector2 window in Windows)
+        {
+            for (int percent = 80; percent <= 150; percent += 10)
+            {
+                input.screenSize = window;
+                UiSettings.scale = percent / 100f;
+                string where = $"{window.X}x{window.Y} at {percent} %";
+                // The zone carried round the camera, far out on the floor: the arrow goes round the screen's edge.
+                for (int degrees = 0; degrees < 360; degrees += 15)
+                {
+                    float a = degrees * MathF.PI / 180f;
+                    zone.transform.position = new Vector3(eye.X + 200f * MathF.Cos(a), 0f, eye.Z + 200f * MathF.Sin(a));
+                    rig.World.Host.Step(2);
+                    List<UiTreeEntry> tree = rig.Live();
+                    UiTreeEntry? arrow = tree.Find(e => e.name == ZonePointer.ArrowName && e.visible);
+                    if (arrow is null)
+                    {
+                        continue;
+                    }
+                    if (pointer.Turn is > 60f and < 120f)
+                    {
+                        pointedLeft.Add(where);
+                    }
+                    faults.AddRange(ArrowOverlaps(tree, arrow, window, $"{where}, zone at {degrees}°"));
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(20)));
+        // Every size and scale had the arrow pointing left, past the order cards.
+        Assert.Equal(Windows.Length * 8, pointedLeft.Distinct().Count());
+    }
+
+    [Fact]
     public void AScreenThatStopsTheGameHasItToItselfAndTheTutorialComesBackAfter()
     {
         StoreScene.EnsureCompany();
@@ -97,6 +153,25 @@ public sealed class HudLayoutTests : IDisposable
 
     private static bool Shows(List<JsonElement> tree, string name) =>
         tree.Exists(e => e.GetProperty("name").GetString() == name && e.GetProperty("visible").GetBoolean());
+
+    // The arrow against every HUD panel showing and the order cards, and whole in the window. The message lines are
+    // passing words over the floor, not panels: the arrow may pass under them.
+    private static IEnumerable<string> ArrowOverlaps(List<UiTreeEntry> tree, UiTreeEntry arrow, Vector2 window, string where)
+    {
+        if (arrow.rect.x < 0f || arrow.rect.y < 0f || arrow.rect.xMax > window.X || arrow.rect.yMax > window.Y)
+        {
+            yield return $"{where}: the arrow {UiTree.Describe(arrow.rect)} is cut by the window's edge";
+        }
+        foreach (UiTreeEntry e in tree)
+        {
+            bool card = e.path.EndsWith("contentOrders/" + e.name, StringComparison.Ordinal);
+            bool panel = Array.IndexOf(Shown, e.name) >= 0 && e.name is not ("txtInfo" or "txtMessageTop");
+            if (e.visible && (card || panel) && e.rect.Overlaps(arrow.rect))
+            {
+                yield return $"{where}: the arrow {UiTree.Describe(arrow.rect)} overlaps {e.name} {UiTree.Describe(e.rect)}";
+            }
+        }
+    }
 
     private static IEnumerable<string> Overlaps(List<UiTreeEntry> tree, string where)
     {

@@ -35,6 +35,28 @@ public class ZonePointerTests
         }
     }
 
+    // An order list down the left edge (x 20..220, y 80..560) and a button in the bottom-right corner.
+    [Theory]
+    [InlineData(640f, 64f, 640f, 64f, false)]      // nothing in the way: left where it is
+    [InlineData(64f, 360f, 268.5f, 360f, true)]    // left of the middle, on the cards: in past their right edge
+    [InlineData(64f, 160f, 268.5f, 231f, true)]    // up and left: in along the line to the middle, still pointing the same way
+    [InlineData(1216f, 656f, 1052f, 572f, true)]   // bottom right, on the button
+    [InlineData(640f, 656f, 640f, 656f, false)]    // straight down, between the two
+    public void TheArrowMovesInTowardTheMiddleUntilItClearsThePanels(float x, float y, float toX, float toY, bool moves)
+    {
+        List<Rect> panels = [new Rect(20f, 80f, 200f, 480f), new Rect(1100f, 620f, 160f, 80f)];
+
+        Vector2 at = ZonePointer.Clear(new Vector2(x, y), Screen * 0.5f, 40f + ZonePointer.PanelGap, panels);
+
+        Assert.Equal(toX, at.X, 1.5f);
+        Assert.Equal(toY, at.Y, 1.5f);
+        Assert.Equal(moves, at != new Vector2(x, y));
+        foreach (Rect panel in panels)
+        {
+            Assert.False(panel.Overlaps(new Rect(at.X - 40f, at.Y - 40f, 80f, 80f)), $"arrow at {at} on {panel}");
+        }
+    }
+
     [Fact]
     public void TheFirstCourierStallOutInTheStreetGetsAnArrowThatGoesOnceThePlayerWalksOutToIt()
     {
