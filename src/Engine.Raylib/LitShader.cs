@@ -7,7 +7,7 @@ using Material = Shopfloor.Engine.Rendering.Material;
 
 namespace Shopfloor.Engine.Raylib;
 
-/// <summary>The one lighting shader: its uniforms and the raw draw of a mesh with it.</summary>
+/// <summary>A lighting shader (lit.fs, or its low-quality variant): its uniforms and the raw draw of a mesh with it.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int locViewProj;
@@ -29,12 +29,12 @@ internal sealed unsafe class LitShader : IDisposable
     private Material? lastMaterial;
     private int lastVersion;
 
-    public LitShader(string shaderFolder)
+    public LitShader(string shaderFolder, string vertexFile = "lit_instanced.vs", string fragmentFile = "lit.fs")
     {
-        Shader = LoadShader(Path.Combine(shaderFolder, "lit_instanced.vs"), Path.Combine(shaderFolder, "lit.fs"));
-        if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
+        Shader = LoadShader(Path.Combine(shaderFolder, vertexFile), Path.Combine(shaderFolder, fragmentFile));
+        if (!Compiled)
         {
-            Logger.Error($"lighting shader did not compile from {shaderFolder}; drawing unlit");
+            Logger.Error($"lighting shader {fragmentFile} did not compile from {shaderFolder}; drawing unlit");
         }
         locViewProj = GetShaderLocation(Shader, "viewProj");
         locLightVP = GetShaderLocation(Shader, "lightVP");
@@ -55,6 +55,9 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    /// <summary>False when the shader did not compile and the library's default one stands in.</summary>
+    public bool Compiled => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
 
     /// <summary>Binds the shader and sets the frame's light, fog and shadow uniforms.</summary>
     public void BeginFrame(Light? sun, Vector3 viewPos, in Matrix4x4 viewProj, bool shadows, in Matrix4x4 lightViewProj, uint shadowTexture, int shadowSize)

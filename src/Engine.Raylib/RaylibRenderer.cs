@@ -51,6 +51,7 @@ public sealed partial class RaylibRenderer : IDisposable
     public RaylibRenderer(string shaderFolder)
     {
         lit = new LitShader(shaderFolder);
+        LoadLowQuality(shaderFolder);
         LoadEffects(shaderFolder);
         LoadAntialiasing(shaderFolder);
     }
@@ -91,6 +92,7 @@ public sealed partial class RaylibRenderer : IDisposable
         {
             SetupShadowView(sun!.direction);
         }
+        LowPath = !RenderSettings.highQuality && litLow is not null;
         Collect(loop);
         FillInstances();
         if (ShadowsDrawn)
@@ -102,11 +104,12 @@ public sealed partial class RaylibRenderer : IDisposable
         EngineColor clear = camera?.clearColor ?? RenderSettings.clearColor;
         ClearBackground(ToRl(clear));
         Begin3D();
-        lit.BeginFrame(sun, cameraPosition, viewProj, ShadowsDrawn, shadowViewProj, shadowTexture, ShadowMapSize);
+        LitShader opaqueShader = LowPath ? litLow! : lit;
+        opaqueShader.BeginFrame(sun, cameraPosition, viewProj, ShadowsDrawn, shadowViewProj, shadowTexture, ShadowMapSize);
         Rlgl.DisableColorBlend();
-        DrawRuns(opaque, opaqueFirst);
+        DrawRuns(opaqueShader, opaque, opaqueFirst);
         Rlgl.EnableColorBlend();
-        lit.End();
+        opaqueShader.End();
         DrawSilhouetted(sun);
 
         DrawBlobShadows();
@@ -187,7 +190,7 @@ public sealed partial class RaylibRenderer : IDisposable
             }
         }
         // Cached comparison delegates: sorting with a comparer object would wrap it in a new delegate every call.
-        opaque.Sort(ByBatch);
+        opaque.Sort(LowPath ? ByColourBatch : ByBatch);
         transparent.Sort(BackToFront);
         if (ShadowsDrawn)
         {
@@ -202,7 +205,14 @@ public sealed partial class RaylibRenderer : IDisposable
         opaqueFirst = instances.Count;
         for (int i = 0; i < opaque.Count; i++)
         {
-            instances.Add(opaque[i].world);
+            if (LowPath)
+            {
+                AddColouredInstance(opaque[i]);
+            }
+            else
+            {
+                instances.Add(opaque[i].world);
+            }
         }
         transparentFirst = instances.Count;
         for (int i = 0; i < transparent.Count; i++)
@@ -229,19 +239,22 @@ public sealed partial class RaylibRenderer : IDisposable
         instances.Upload();
     }
 
-    // Consecutive items with the same mesh and material become one instanced draw.
-    private void DrawRuns(List<DrawItem> items, int first)
+    // Consecutive items with the same mesh and material become one instanced draw; on the low path, with the same
+    // mesh and colour batch (their colours ride in the instance matrices).
+    private void DrawRuns(LitShader shader, List<DrawItem> items, int first)
     {
+        bool byColourBatch = LowPath;
         int i = 0;
         while (i < items.Count)
         {
             DrawItem head = items[i];
             int j = i + 1;
-            while (j < items.Count && items[j].mesh.vao == head.mesh.vao && ReferenceEquals(items[j].material, head.material))
+            while (j < items.Count && items[j].mesh.vao == head.mesh.vao
+                && (byColourBatch ? items[j].colourBatch == head.colourBatch : ReferenceEquals(items[j].material, head.material)))
             {
                 j++;
             }
-            lit.DrawBatch(instances, head.mesh, head.material, first + i, j - i);
+            shader.DrawBatch(instances, head.mesh, head.material, first + i, j - i);
             DrawCalls++;
             Triangles += head.mesh.indexCount / 3 * (j - i);
             i = j;
@@ -299,6 +312,10 @@ public sealed partial class RaylibRenderer : IDisposable
             // then skips their pixels under it instead of shading them twice.
             item.late = radius > LateRadius;
             item.depth -= radius;
+            if (LowPath)
+            {
+                item.colourBatch = ColourBatch(material);
+            }
             opaque.Add(item);
         }
     }
@@ -367,6 +384,7 @@ public sealed partial class RaylibRenderer : IDisposable
         UnloadAntialiasing();
         instances.Dispose();
         lit.Dispose();
+        litLow?.Dispose();
     }
 
     private struct DrawItem
@@ -377,6 +395,8 @@ public sealed partial class RaylibRenderer : IDisposable
         public Material material;
         public float depth;
         public bool late;
+        // Low path: parts whose materials differ only in base colour share this number (and a draw).
+        public int colourBatch;
     }
 
     // Bounding radius in metres from which an opaque part counts as ground or wall and is drawn last.
