@@ -94,7 +94,10 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
                     continue;
                 }
             }
-            if (cacheCanvases && c.renderMode == RenderMode.ScreenSpaceOverlay)
+            // Low quality draws its canvases directly: a kept run drawn into its texture and shown in the same frame
+            // makes the software renderer finish all it was given before (the whole scene) first, and at low
+            // quality that wait is most of the frame.
+            if (cacheCanvases && Rendering.RenderSettings.highQuality && c.renderMode == RenderMode.ScreenSpaceOverlay)
             {
                 DrawCanvasCached(c);
             }
