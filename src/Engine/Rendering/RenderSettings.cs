@@ -29,7 +29,7 @@ public static class RenderSettings
     public static AntiAliasing antiAliasing = AntiAliasing.Fxaa;
 
     /// <summary>Low quality draws the 3D scene at this fraction of the window's width and height and stretches it over the window (the UI stays sharp).</summary>
-    public static float lowQualityRenderScale = 0.7f;
+    public static float lowQualityRenderScale = 0.5f;
 
     /// <summary>How far from the camera's focus the sun's shadow map reaches, in world units.</summary>
     public static float shadowDistance = 18f;
@@ -53,7 +53,7 @@ public static class RenderSettings
         clearColor = new Color(0.74f, 0.84f, 0.93f);
         highQuality = true;
         antiAliasing = AntiAliasing.Fxaa;
-        lowQualityRenderScale = 0.7f;
+        lowQualityRenderScale = 0.5f;
         shadowDistance = 18f;
         shadowMapSize = 1024;
         shadowStrength = 0.65f;
