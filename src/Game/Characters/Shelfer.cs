@@ -78,7 +78,9 @@ public class Shelfer : AIEmployee
         }
         bool unusable = inventoryInteraction is { } interaction && !interaction.IsInteractable() && !IsCarrying;
         bool shelfFull = Shelf == null || Shelf.inventory is not { } stock || !stock.HasEmptySpace();
-        if (unusable || shelfFull)
+        // The crate takes what the empty shelves of its product take: none when someone stocked the shelf meanwhile.
+        bool noRoom = !IsCarrying && CarriedStack is { } crate && !ReferenceEquals(crate, inventoryMain) && crate.GetEmptySpace() <= 0;
+        if (unusable || shelfFull || noRoom)
         {
             SetInteraction(false);
             CancelWorkingProcess();

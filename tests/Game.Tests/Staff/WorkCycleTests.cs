@@ -65,6 +65,26 @@ public class WorkCycleTests
         Assert.Empty(shelf.inventory!.items);
     }
 
+    [Fact]
+    public void AShelfStockedBeforeTheShelverGetsItsCrateSendsItHomeRatherThanWaitingAtTheBay()
+    {
+        using var rig = new StaffRig();
+        ShelfArea shelf = rig.Shelf("A1", "Apple", ShelfPosition);
+        InventoryAreaSpawner bay = rig.Bay("W1", BayPosition);
+        Shelfer shelver = rig.Employee<Shelfer>("S1", Home);
+        rig.Step();
+        DispatchTests.TruckWaiting(bay);
+        rig.Until(() => shelver.Warehouse is not null, 3f, "the shelver is sent");
+
+        // The player puts a few on the shelf meanwhile: no shelf of the product is empty, so the crate has no room.
+        rig.Stock(shelf, "Apple", 2);
+
+        rig.Until(() => shelver.IsWaiting, AIEmployee.StallTime - 2f, "the shelver gives the work up");
+        Assert.False(rig.Logged("has not moved on"));
+        Assert.False(shelver.IsCarrying);
+        Assert.Equal(2, shelf.inventory!.items.Count);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
