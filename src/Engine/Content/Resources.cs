@@ -31,9 +31,10 @@ public static class Resources
     /// <summary>
     /// Starts reading and parsing the record at <paramref name="path"/> on a worker thread, so that the scene that
     /// loads it later (with the same contract) finds it parsed and the code that parses it compiled. Its log lines
-    /// are written when it is loaded. A path already being read ahead is left alone.
+    /// are written when it is loaded. A path already being read ahead is left alone. The contract is asked for on the
+    /// worker too: making it is part of the first read's cost.
     /// </summary>
-    public static void ReadAhead<T>(string path, JsonTypeInfo<T> contract)
+    public static void ReadAhead<T>(string path, Func<JsonTypeInfo<T>> contract)
         where T : class
     {
         if (!TryNormalize(path, out string relative))
@@ -46,7 +47,7 @@ public static class Resources
             Ahead[file] = Task.Run(() =>
             {
                 ContentLines lines = ContentLines.Held();
-                return new AheadRecord(ReadRecord(file, relative, contract, lines), typeof(T), lines);
+                return new AheadRecord(ReadRecord(file, relative, contract(), lines), typeof(T), lines);
             });
         }
     }

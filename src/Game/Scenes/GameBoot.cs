@@ -28,13 +28,12 @@ public static class GameBoot
     /// <summary>The folder saves and logs go to, set by <see cref="Start"/>.</summary>
     public static string DataFolderPath { get; private set; } = string.Empty;
 
+    private static bool readStoreAhead;
+
     public static void Start(GameBootOptions options)
     {
         DataFolderPath = options.DataFolder;
-        if (options.Store)
-        {
-            ReadStoreContentAhead();
-        }
+        readStoreAhead = options.Store;
         if (options.LogFile)
         {
             Logger.OpenFile(DataFolderPath);
@@ -91,14 +90,21 @@ public static class GameBoot
 
     /// <summary>
     /// The content the store's build reads is read, parsed and drawn (product icons, portraits) on worker threads
-    /// while the title and loading screens are up, so the build after the loading screen only picks it up.
+    /// while the title and loading screens are up, so the build after the loading screen only picks it up. The start
+    /// scene asks for it once its first frame is on the screen: started at boot, the workers' compiling slows the
+    /// boot and the first frame more than the store gains.
     /// </summary>
-    private static void ReadStoreContentAhead()
+    public static void ReadStoreContentAhead()
     {
+        if (!readStoreAhead)
+        {
+            return;
+        }
+        readStoreAhead = false;
         Catalogue.PrepareInBackground();
-        Resources.ReadAhead(GameSettings.ResourcePath, ContentJsonContext.Default.GameSettings);
-        Resources.ReadAhead(SiteLayout.Folder + StoreScene.siteName, SiteJsonContext.Default.SiteLayout);
-        Resources.ReadAhead(Framework.TutorialFile.Folder + GameScenes.GameScene, Framework.TutorialJsonContext.Default.TutorialFile);
+        Resources.ReadAhead(GameSettings.ResourcePath, () => ContentJsonContext.Default.GameSettings);
+        Resources.ReadAhead(SiteLayout.Folder + StoreScene.siteName, () => SiteJsonContext.Default.SiteLayout);
+        Resources.ReadAhead(Framework.TutorialFile.Folder + GameScenes.GameScene, () => Framework.TutorialJsonContext.Default.TutorialFile);
     }
 
     /// <summary>Loads <paramref name="scene"/> (or the start scene); an unknown name is logged and the start scene opens.</summary>

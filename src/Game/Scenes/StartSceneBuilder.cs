@@ -25,6 +25,7 @@ public static class StartSceneBuilder
 
         var startUp = new GameObject(resetData ? "ResetData" : "LoadScene");
         LoadScene load = startUp.AddComponent<LoadScene>();
+        startUp.AddComponent<StoreContentAhead>();
         load.loadingScene = GameScenes.LoadingScene;
         load.sceneName = GameScenes.GameScene;
         load.resetData = resetData;

@@ -159,7 +159,7 @@ public sealed class ResourcesTests : IDisposable
             content.With("Floor/Ahead.json", text);
         }
 
-        Resources.ReadAhead("Floor/Ahead", RecordContract);
+        Resources.ReadAhead("Floor/Ahead", () => RecordContract);
         Assert.Empty(content.Lines);
         Record? record = Resources.Load("Floor/Ahead", RecordContract);
 
@@ -178,7 +178,7 @@ public sealed class ResourcesTests : IDisposable
     public void ARecordReadAheadIsTakenOnceAndOnlyFromItsOwnContentRoot()
     {
         content.With("Floor/Ahead.json", """{"name":"First root"}""");
-        Resources.ReadAhead("Floor/Ahead", RecordContract);
+        Resources.ReadAhead("Floor/Ahead", () => RecordContract);
         using var other = new ContentFolder();
         other.With("Floor/Ahead.json", """{"name":"Second root"}""");
 
