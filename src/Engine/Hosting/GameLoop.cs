@@ -36,7 +36,12 @@ public sealed class GameLoop
     private readonly List<Component> undrawnLateUpdaters = new();
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<(EngineObject obj, float due)> delayedDestroys = new();
-    private readonly List<ILoopSystem> systems = new();
+    // The systems taking part in each phase, in the order they were made; one that keeps the interface's empty
+    // default for a phase is left out of that phase's list, so it costs no interface call there.
+    private readonly List<ILoopSystem> fixedSystems = new();
+    private readonly List<ILoopSystem> updateSystems = new();
+    private readonly List<ILoopSystem> lateSystems = new();
+    private readonly List<ILoopSystem> endSystems = new();
     private readonly Dictionary<Type, object> systemsByType = new();
     private double accumulator;
     private bool anyDestroyed;
@@ -107,9 +112,30 @@ public sealed class GameLoop
         systemsByType[typeof(T)] = created;
         if (created is ILoopSystem phased)
         {
-            systems.Add(phased);
+            AddSystem(phased);
         }
         return created;
+    }
+
+    private void AddSystem(ILoopSystem system)
+    {
+        InterfaceMapping map = system.GetType().GetInterfaceMap(typeof(ILoopSystem));
+        for (int i = 0; i < map.InterfaceMethods.Length; i++)
+        {
+            if (map.TargetMethods[i].DeclaringType == typeof(ILoopSystem))
+            {
+                continue; // the empty default
+            }
+            List<ILoopSystem>? phase = map.InterfaceMethods[i].Name switch
+            {
+                nameof(ILoopSystem.FixedStep) => fixedSystems,
+                nameof(ILoopSystem.Update) => updateSystems,
+                nameof(ILoopSystem.LateUpdate) => lateSystems,
+                nameof(ILoopSystem.EndFrame) => endSystems,
+                _ => null,
+            };
+            phase?.Add(system);
+        }
     }
 
     /// <summary>The service or state of type T if it exists.</summary>
@@ -167,14 +193,14 @@ public sealed class GameLoop
         RunFixedSteps(scaled);
         RunPhase<UpdateCall>(IsDrawn ? updaters : undrawnUpdaters);
         Routines.RunFrame(this);
-        for (int i = 0; i < systems.Count; i++)
+        for (int i = 0; i < updateSystems.Count; i++)
         {
-            systems[i].Update();
+            updateSystems[i].Update();
         }
         RunPhase<LateUpdateCall>(IsDrawn ? lateUpdaters : undrawnLateUpdaters);
-        for (int i = 0; i < systems.Count; i++)
+        for (int i = 0; i < lateSystems.Count; i++)
         {
-            systems[i].LateUpdate();
+            lateSystems[i].LateUpdate();
         }
         Routines.RunEndOfFrame(this);
     }
@@ -184,9 +210,9 @@ public sealed class GameLoop
     {
         ProcessDestruction();
         Scenes.Advance();
-        for (int i = 0; i < systems.Count; i++)
+        for (int i = 0; i < endSystems.Count; i++)
         {
-            systems[i].EndFrame();
+            endSystems[i].EndFrame();
         }
     }
 
@@ -205,9 +231,9 @@ public sealed class GameLoop
             Time.inFixedTimeStep = true;
             Time.deltaTime = fixedDt;
             RunPhase<FixedUpdateCall>(fixedUpdaters);
-            for (int i = 0; i < systems.Count; i++)
+            for (int i = 0; i < fixedSystems.Count; i++)
             {
-                systems[i].FixedStep();
+                fixedSystems[i].FixedStep();
             }
             Routines.RunFixed(this);
             Time.inFixedTimeStep = false;
@@ -592,7 +618,12 @@ public sealed class GameLoop
         {
             if (!list[r].destroyed)
             {
-                list[w++] = list[r];
+                // Written only behind a gap: a store into an array of a non-sealed type is a checked helper call.
+                if (w != r)
+                {
+                    list[w] = list[r];
+                }
+                w++;
             }
         }
         list.RemoveRange(w, list.Count - w);

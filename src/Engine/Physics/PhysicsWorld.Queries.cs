@@ -119,7 +119,11 @@ public sealed partial class PhysicsWorld
             Collider c = found[i];
             if (!c.isTrigger && !c.onController && LayersCollide(layer, c.owner!.layer) && !c.transform.IsChildOf(own))
             {
-                found[w++] = c;
+                if (w != i)
+                {
+                    found[w] = c;
+                }
+                w++;
             }
         }
         found.RemoveRange(w, found.Count - w);

@@ -331,7 +331,11 @@ public sealed class RoutineScheduler
         {
             if (!invocations[r].cancelled)
             {
-                invocations[w++] = invocations[r];
+                if (w != r)
+                {
+                    invocations[w] = invocations[r];
+                }
+                w++;
             }
         }
         invocations.RemoveRange(w, invocations.Count - w);
@@ -344,7 +348,12 @@ public sealed class RoutineScheduler
         {
             if (!routines[r].IsDone)
             {
-                routines[w++] = routines[r];
+                // Written only behind a gap: most frames nothing finished and the list stays as it is.
+                if (w != r)
+                {
+                    routines[w] = routines[r];
+                }
+                w++;
             }
         }
         routines.RemoveRange(w, routines.Count - w);

@@ -87,7 +87,12 @@ public sealed class TweenManager : ILoopSystem
                 released.Add(t);
                 continue;
             }
-            active[w++] = t;
+            // Written only behind a gap: a store into an array of a non-sealed type is a checked helper call.
+            if (w != r)
+            {
+                active[w] = t;
+            }
+            w++;
         }
         active.RemoveRange(w, active.Count - w);
         // Recycled only now: a sequence's recycling resets its children, and a child still in the
