@@ -52,6 +52,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
     private const int MaxRunsPerCanvas = 24;
     // Textures not shown for this many frames are let go.
     private const int ReleaseAfterFrames = 600;
+    private const int ReleaseCheckFrames = 60;
 
     public int Order => 100;
 
@@ -336,76 +337,111 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         if (!run.Holds(items, first, last, newest, viewWidth, viewHeight, c.screenScale))
         {
             run.Assign(items, first, last, viewWidth, viewHeight, c.screenScale);
-            RunBounds(c, first, last, out int x0, out int y0, out int x1, out int y1);
-            if (x1 <= x0 || y1 <= y0)
+            int i = first;
+            int pieces = 0;
+            while (i < last)
             {
-                run.width = run.height = 0;
-                run.drawnFrame = frame;
-                return;
+                int end = PieceEnd(c, i, last, pieces == MaxPiecesPerRun - 1, out UiRect b);
+                if (b.width > 0f && b.height > 0f)
+                {
+                    int x0 = Math.Max(0, (int)MathF.Floor(b.x) - 2);
+                    int y0 = Math.Max(0, (int)MathF.Floor(b.y) - 2);
+                    int x1 = Math.Min(viewWidth, (int)MathF.Ceiling(MathF.Min(b.xMax, viewWidth)) + 2);
+                    int y1 = Math.Min(viewHeight, (int)MathF.Ceiling(MathF.Min(b.yMax, viewHeight)) + 2);
+                    if (x1 > x0 && y1 > y0)
+                    {
+                        run.Begin(x0, y0, x1 - x0, y1 - y0);
+                        clipShiftX = x0;
+                        clipShiftY = y0;
+                        DrawItems(c, i, end);
+                        clipShiftX = clipShiftY = 0;
+                        run.End();
+                        pieces++;
+                    }
+                }
+                i = end;
             }
-            run.Begin(x0, y0, x1 - x0, y1 - y0);
-            clipShiftX = x0;
-            clipShiftY = y0;
-            DrawItems(c, first, last);
-            clipShiftX = clipShiftY = 0;
-            run.End(frame);
+            run.Finish(frame);
         }
         run.Blit();
     }
 
-    /// <summary>The window pixels items <paramref name="first"/>..<paramref name="last"/> can touch, shadows, outlines and overhanging text included.</summary>
-    private void RunBounds(Canvas c, int first, int last, out int x0, out int y0, out int x1, out int y1)
+    // Pieces of one kept run at most; the last one takes whatever items are left.
+    private const int MaxPiecesPerRun = 12;
+
+    /// <summary>
+    /// The end of the piece that starts at item <paramref name="first"/>: the following items join it while the
+    /// rectangle around them all stays about as small as theirs and the piece's apart (a card's text inside its
+    /// panel, a button beside the next); one far off starts the next piece. <paramref name="b"/> is the window
+    /// rectangle the piece's items can touch (empty when they touch nothing).
+    /// </summary>
+    private int PieceEnd(Canvas c, int first, int last, bool takeAll, out UiRect b)
     {
-        IReadOnlyList<UiDrawItem> items = c.DrawItems;
+        b = default;
+        bool any = false;
+        int i = first;
+        for (; i < last; i++)
+        {
+            if (!ItemBounds(c, i, out UiRect r))
+            {
+                continue;
+            }
+            if (!any)
+            {
+                b = r;
+                any = true;
+                continue;
+            }
+            UiRect u = Union(b, r);
+            if (!takeAll && u.width * u.height > 1.25f * (b.width * b.height + r.width * r.height) + MergeSlack)
+            {
+                break;
+            }
+            b = u;
+        }
+        return i;
+    }
+
+    // Pixels two rectangles may waste between them and still share a texture: small pieces are not split further.
+    private const float MergeSlack = 64f * 64f;
+
+    /// <summary>The window pixels item <paramref name="i"/> can touch, shadows, outlines and overhanging text included; false when none.</summary>
+    private bool ItemBounds(Canvas c, int i, out UiRect b)
+    {
+        UiDrawItem item = c.DrawItems[i];
         float k = c.screenScale;
         Vector2 o = c.screenOrigin;
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        for (int i = first; i < last; i++)
+        var r = new UiRect(o.X + item.rect.x * k, o.Y + item.rect.y * k, item.rect.width * k, item.rect.height * k);
+        float s = item.scale * k;
+        b = r;
+        switch (item.graphic)
         {
-            UiDrawItem item = items[i];
-            var r = new UiRect(o.X + item.rect.x * k, o.Y + item.rect.y * k, item.rect.width * k, item.rect.height * k);
-            float s = item.scale * k;
-            UiRect b = r;
-            switch (item.graphic)
-            {
-                case Image img when img.shadowColor.a > 0.001f:
-                    {
-                        float grow = img.shadowSoftness * s;
-                        var sr = new UiRect(r.x + img.shadowOffset.X * s - grow, r.y - img.shadowOffset.Y * s - grow, r.width + 2f * grow, r.height + 2f * grow);
-                        b = Union(b, sr);
-                        break;
-                    }
-                case Text text when s > 0f && text.text.Length > 0:
-                    {
-                        float w = r.width / s;
-                        float h = r.height / s;
-                        TextLayout layout = text.GetLayout(w, h);
-                        var tr = new UiRect(r.x + (w - layout.width) * text.horizontalAlign * s, r.y + (h - layout.height) * text.verticalAlign * s,
-                            layout.width * s, layout.height * s);
-                        // Glyphs may reach past their advance and line box; the outline adds its width around them.
-                        float pad = layout.fontSize * s * 0.35f + MathF.Max(1f, text.outlineWidth * s);
-                        b = Union(b, new UiRect(tr.x - pad, tr.y - pad, tr.width + 2f * pad, tr.height + 2f * pad));
-                        break;
-                    }
-            }
-            if (item.clip >= 0)
-            {
-                UiRect cr = c.ClipRects[item.clip];
-                b = UiRect.Intersect(b, new UiRect(o.X + cr.x * k, o.Y + cr.y * k, cr.width * k, cr.height * k));
-                if (b.width <= 0f || b.height <= 0f)
+            case Image img when img.shadowColor.a > 0.001f:
                 {
-                    continue;
+                    float grow = img.shadowSoftness * s;
+                    var sr = new UiRect(r.x + img.shadowOffset.X * s - grow, r.y - img.shadowOffset.Y * s - grow, r.width + 2f * grow, r.height + 2f * grow);
+                    b = Union(b, sr);
+                    break;
                 }
-            }
-            minX = MathF.Min(minX, b.x);
-            minY = MathF.Min(minY, b.y);
-            maxX = MathF.Max(maxX, b.xMax);
-            maxY = MathF.Max(maxY, b.yMax);
+            case Text text when s > 0f && text.text.Length > 0:
+                {
+                    float w = r.width / s;
+                    float h = r.height / s;
+                    TextLayout layout = text.GetLayout(w, h);
+                    var tr = new UiRect(r.x + (w - layout.width) * text.horizontalAlign * s, r.y + (h - layout.height) * text.verticalAlign * s,
+                        layout.width * s, layout.height * s);
+                    // Glyphs may reach past their advance and line box; the outline adds its width around them.
+                    float pad = layout.fontSize * s * 0.35f + MathF.Max(1f, text.outlineWidth * s);
+                    b = Union(b, new UiRect(tr.x - pad, tr.y - pad, tr.width + 2f * pad, tr.height + 2f * pad));
+                    break;
+                }
         }
-        x0 = Math.Max(0, (int)MathF.Floor(minX) - 2);
-        y0 = Math.Max(0, (int)MathF.Floor(minY) - 2);
-        x1 = Math.Min(viewWidth, (int)MathF.Ceiling(MathF.Min(maxX, viewWidth)) + 2);
-        y1 = Math.Min(viewHeight, (int)MathF.Ceiling(MathF.Min(maxY, viewHeight)) + 2);
+        if (item.clip >= 0)
+        {
+            UiRect cr = c.ClipRects[item.clip];
+            b = UiRect.Intersect(b, new UiRect(o.X + cr.x * k, o.Y + cr.y * k, cr.width * k, cr.height * k));
+        }
+        return b.width > 0f && b.height > 0f;
     }
 
     private static UiRect Union(UiRect a, UiRect b)
@@ -415,20 +451,21 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         return new UiRect(x, y, MathF.Max(a.xMax, b.xMax) - x, MathF.Max(a.yMax, b.yMax) - y);
     }
 
-    /// <summary>Lets go of the textures of runs and canvases not shown for a while.</summary>
+    /// <summary>Lets go of the textures of runs not shown for a while, and at once of those of canvases that are gone (a finished scene's).</summary>
     private void ReleaseUnused()
     {
         int frame = Time.frameCount;
-        if (frame % ReleaseAfterFrames != 0)
+        if (frame % ReleaseCheckFrames != 0)
         {
             return;
         }
         foreach (KeyValuePair<Canvas, List<UiRunCache>> pair in runCaches)
         {
             List<UiRunCache> runs = pair.Value;
+            bool gone = pair.Key.IsDestroyed;
             for (int i = runs.Count - 1; i >= 0; i--)
             {
-                if (frame - runs[i].usedFrame > ReleaseAfterFrames)
+                if (gone || frame - runs[i].usedFrame > ReleaseAfterFrames)
                 {
                     runs[i].Dispose();
                     runs.RemoveAt(i);

@@ -5,37 +5,35 @@ using static Raylib_cs.Raylib;
 namespace Shopfloor.Engine.Raylib.UI;
 
 /// <summary>
-/// The pixels of one run of settled draw items of a screen-space canvas, kept in a render texture
-/// with premultiplied alpha, so the run costs one textured quad until one of its items changes.
+/// The pixels of one run of settled draw items of a screen-space canvas, kept in render textures with
+/// premultiplied alpha, so the run costs a few textured quads until one of its items changes. A run whose items
+/// lie apart on the screen (a panel in one corner, a button in another) is kept as pieces, one texture per
+/// stretch of consecutive items that lie together, so the textures cover the items rather than the empty window
+/// between them; drawn in order, the pieces compose as the run would.
 /// </summary>
 internal sealed class UiRunCache : IDisposable
 {
     // Sizes grow in steps so a run that grows by a few pixels keeps its texture.
     private const int SizeStep = 64;
 
-    private RenderTexture2D target;
+    private readonly List<Piece> pieces = new();
+    private int pieceCount;
 
-    // The graphics the texture shows, in order.
+    // The graphics the textures show, in order.
     private readonly List<Shopfloor.Engine.UI.Graphic> drawn = new();
 
-    /// <summary>The frame the texture was drawn at.</summary>
+    /// <summary>The frame the textures were drawn at.</summary>
     public int drawnFrame = -1;
 
     /// <summary>The frame the run was last shown, to let go of textures nobody shows.</summary>
     public int usedFrame;
 
-    /// <summary>Window size and canvas scale the texture was drawn for.</summary>
+    /// <summary>Window size and canvas scale the textures were drawn for.</summary>
     public int screenWidth;
     public int screenHeight;
     public float screenScale;
 
-    /// <summary>The window rectangle the texture covers (whole pixels).</summary>
-    public int x;
-    public int y;
-    public int width;
-    public int height;
-
-    /// <summary>True when the texture still shows items <paramref name="first"/>..<paramref name="last"/> as they look now.</summary>
+    /// <summary>True when the textures still show items <paramref name="first"/>..<paramref name="last"/> as they look now.</summary>
     public bool Holds(IReadOnlyList<Shopfloor.Engine.UI.UiDrawItem> items, int first, int last, int newestChange, int screenW, int screenH, float scale)
     {
         if (drawnFrame < newestChange || screenWidth != screenW || screenHeight != screenH || screenScale != scale || drawn.Count != last - first)
@@ -52,7 +50,7 @@ internal sealed class UiRunCache : IDisposable
         return true;
     }
 
-    /// <summary>Notes which graphics the texture is about to show, for the given window and scale.</summary>
+    /// <summary>Notes which graphics the textures are about to show, for the given window and scale; no piece is drawn yet.</summary>
     public void Assign(IReadOnlyList<Shopfloor.Engine.UI.UiDrawItem> items, int first, int last, int screenW, int screenH, float scale)
     {
         drawn.Clear();
@@ -63,22 +61,32 @@ internal sealed class UiRunCache : IDisposable
         screenWidth = screenW;
         screenHeight = screenH;
         screenScale = scale;
+        pieceCount = 0;
     }
 
-    /// <summary>Starts drawing the run into the texture: cleared, shifted so the rectangle's corner is its origin.</summary>
+    /// <summary>Starts drawing the next piece, the window rectangle given: cleared, shifted so the rectangle's corner is its origin.</summary>
     public void Begin(int bx, int by, int bw, int bh)
     {
-        x = bx;
-        y = by;
-        width = bw;
-        height = bh;
-        if (target.Id == 0 || target.Texture.Width < bw || target.Texture.Height < bh)
+        if (pieceCount == pieces.Count)
+        {
+            pieces.Add(new Piece());
+        }
+        Piece piece = pieces[pieceCount++];
+        piece.x = bx;
+        piece.y = by;
+        piece.width = bw;
+        piece.height = bh;
+        int w = RoundUp(bw);
+        int h = RoundUp(bh);
+        RenderTexture2D target = piece.target;
+        // A texture too small is replaced, and so is one far larger than the piece (taken over from other items).
+        if (target.Id == 0 || target.Texture.Width < bw || target.Texture.Height < bh || target.Texture.Width * target.Texture.Height > 2 * w * h)
         {
             if (target.Id != 0)
             {
                 UnloadRenderTexture(target);
             }
-            target = LoadColorTarget(RoundUp(Math.Max(bw, target.Texture.Width)), RoundUp(Math.Max(bh, target.Texture.Height)));
+            piece.target = target = LoadColorTarget(w, h);
         }
         BeginTextureMode(target);
         ClearBackground(new RColor(0, 0, 0, 0));
@@ -90,37 +98,74 @@ internal sealed class UiRunCache : IDisposable
         Rlgl.Translatef(-bx, -by, 0f);
     }
 
-    public void End(int frame)
+    public void End()
     {
         Rlgl.PopMatrix();
         EndBlendMode();
         EndTextureMode();
+    }
+
+    /// <summary>Marks the run drawn; the textures of pieces it no longer has are let go.</summary>
+    public void Finish(int frame)
+    {
+        for (int i = pieces.Count - 1; i >= pieceCount; i--)
+        {
+            pieces[i].Release();
+            pieces.RemoveAt(i);
+        }
         drawnFrame = frame;
     }
 
     /// <summary>Draws the kept pixels at their place in the window.</summary>
     public void Blit()
     {
-        if (width <= 0 || height <= 0 || target.Id == 0)
+        if (pieceCount == 0)
         {
             return;
         }
         BeginBlendMode(BlendMode.AlphaPremultiply);
-        // Render textures are stored bottom-up: the run's rows are the texture's top ones, read flipped.
-        var src = new Rectangle(0, target.Texture.Height - height, width, -height);
-        DrawTexturePro(target.Texture, src, new Rectangle(x, y, width, height), System.Numerics.Vector2.Zero, 0f, RColor.White);
+        for (int i = 0; i < pieceCount; i++)
+        {
+            Piece p = pieces[i];
+            if (p.target.Id == 0)
+            {
+                continue;
+            }
+            // Render textures are stored bottom-up: the piece's rows are the texture's top ones, read flipped.
+            var src = new Rectangle(0, p.target.Texture.Height - p.height, p.width, -p.height);
+            DrawTexturePro(p.target.Texture, src, new Rectangle(p.x, p.y, p.width, p.height), System.Numerics.Vector2.Zero, 0f, RColor.White);
+        }
         EndBlendMode();
     }
 
     public void Dispose()
     {
-        if (target.Id != 0)
+        foreach (Piece p in pieces)
         {
-            UnloadRenderTexture(target);
-            target = default;
+            p.Release();
         }
+        pieces.Clear();
+        pieceCount = 0;
         drawn.Clear();
         drawnFrame = -1;
+    }
+
+    private sealed class Piece
+    {
+        public RenderTexture2D target;
+        public int x;
+        public int y;
+        public int width;
+        public int height;
+
+        public void Release()
+        {
+            if (target.Id != 0)
+            {
+                UnloadRenderTexture(target);
+                target = default;
+            }
+        }
     }
 
     // A framebuffer with a colour texture only: flat UI draws without depth, and a depth buffer as large as the
