@@ -17,10 +17,12 @@ internal sealed class UiAtlas : IDisposable
     public UiAtlas()
     {
         int count = SpriteLibrary.Names.Length + 1;
-        int columns = 8;
+        // About square and no larger than the cells: the GL takes any size, and a power-of-two one held more than
+        // twice the pixels the icons need.
+        int columns = (int)Math.Ceiling(Math.Sqrt(count));
         int rows = (count + columns - 1) / columns;
-        int width = NextPow2(columns * Cell);
-        int height = NextPow2(rows * Cell);
+        int width = columns * Cell;
+        int height = rows * Cell;
         var px = new byte[width * height * 4];
         // Transparent white, so filtering at icon edges never pulls in dark fringes.
         for (int i = 0; i < px.Length; i += 4)
@@ -142,15 +144,5 @@ internal sealed class UiAtlas : IDisposable
         {
             Array.Copy(src, y * s.width * 4, px, ((y0 + y) * width + x0) * 4, s.width * 4);
         }
-    }
-
-    private static int NextPow2(int v)
-    {
-        int p = 1;
-        while (p < v)
-        {
-            p <<= 1;
-        }
-        return p;
     }
 }
