@@ -20,6 +20,9 @@ public sealed class FontFace
 
     public Font Font { get; }
 
+    /// <summary>The last frame text was drawn from this atlas.</summary>
+    public int usedFrame;
+
     /// <summary>The glyph index of a codepoint; '?' for one the atlas lacks.</summary>
     public int Index(int codepoint) => glyphs.TryGetValue(codepoint, out int i) ? i : fallback;
 }

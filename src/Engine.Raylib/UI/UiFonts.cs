@@ -8,7 +8,7 @@ namespace Shopfloor.Engine.Raylib.UI;
 /// The UI's TTF fonts (DejaVu Sans, regular and bold) rasterised at a few sizes with the English
 /// and Turkish glyphs; text picks the nearest larger size and is scaled down with bilinear
 /// filtering, so it stays sharp at any window size. Each atlas is made the first time text needs it
-/// (a screen uses a few of the ten), and only its texture is kept. Falls back to the built-in font with one log line.
+/// (a screen uses a few of the ten), only its texture is kept, and it is let go once no text has used it for a while. Falls back to the built-in font with one log line.
 /// </summary>
 public sealed class UiFonts : IDisposable
 {
@@ -90,7 +90,35 @@ public sealed class UiFonts : IDisposable
             i++;
         }
         FontFace?[] set = isBold ? bold : regular;
-        return set[i] ??= new FontFace(Load(isBold ? boldPath! : regularPath!, Sizes[i]));
+        FontFace face = set[i] ??= new FontFace(Load(isBold ? boldPath! : regularPath!, Sizes[i]));
+        face.usedFrame = Time.frameCount;
+        return face;
+    }
+
+    /// <summary>
+    /// Unloads the atlases no text was drawn from in the last <paramref name="idleFrames"/> frames (the title's and the
+    /// loading screen's large sizes, once the store is up); one is made again, in a few milliseconds, when text needs it.
+    /// </summary>
+    public void ReleaseIdle(int idleFrames)
+    {
+        if (builtIn is not null)
+        {
+            return;
+        }
+        int frame = Time.frameCount;
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            if (regular[i] is { } r && frame - r.usedFrame > idleFrames)
+            {
+                UnloadFont(r.Font);
+                regular[i] = null;
+            }
+            if (bold[i] is { } b && frame - b.usedFrame > idleFrames)
+            {
+                UnloadFont(b.Font);
+                bold[i] = null;
+            }
+        }
     }
 
     public void Dispose()

@@ -53,6 +53,8 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
     // Textures not shown for this many frames are let go.
     private const int ReleaseAfterFrames = 600;
     private const int ReleaseCheckFrames = 60;
+    // Font atlases no text was drawn from for this many frames are let go.
+    private const int FontIdleFrames = 300;
 
     public int Order => 100;
 
@@ -451,7 +453,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         return new UiRect(x, y, MathF.Max(a.xMax, b.xMax) - x, MathF.Max(a.yMax, b.yMax) - y);
     }
 
-    /// <summary>Lets go of the textures of runs not shown for a while, and at once of those of canvases that are gone (a finished scene's).</summary>
+    /// <summary>Lets go of the textures of runs and font atlases not used for a while, and at once of those of canvases that are gone (a finished scene's).</summary>
     private void ReleaseUnused()
     {
         int frame = Time.frameCount;
@@ -459,6 +461,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         {
             return;
         }
+        fonts?.ReleaseIdle(FontIdleFrames);
         foreach (KeyValuePair<Canvas, List<UiRunCache>> pair in runCaches)
         {
             List<UiRunCache> runs = pair.Value;
