@@ -93,6 +93,15 @@ public class ScriptRunTests
         // The whole card: rounded corners, shadows, outlines and text, kept or drawn, within rounding.
         int vsDirect = MaxDifference(cached.PathOf("after.png"), direct.PathOf("after.png"), AreaOf(Element(doc, "panelElements")));
         Assert.True(vsDirect <= 2, $"the kept card differs from the directly drawn one by {vsDirect} in a channel");
+        // The cards that lie apart in the window (the animated one aside): a run is kept as pieces, one texture per
+        // stretch of items lying together, which must compose as the items drawn in order do, shadows included.
+        foreach (string card in new[] { "panelDialogs", "panelSounds" })
+        {
+            System.Drawing.Rectangle area = AreaOf(Element(doc, card));
+            area.Inflate(24, 24);
+            int diff = MaxDifference(cached.PathOf("after.png"), direct.PathOf("after.png"), area);
+            Assert.True(diff <= 2, $"the kept {card} differs from the directly drawn one by {diff} in a channel");
+        }
     }
 
     private static JsonElement Element(JsonDocument doc, string name)
