@@ -132,7 +132,7 @@ public partial class CashRegisterArea : InventoryArea
         InitQueue();
     }
 
-    /// <summary>First run: the saved money pile, an empty closed bag, the panel and timer hidden.</summary>
+    /// <summary>First run: the saved money pile, an empty closed bag unless an order is bound already, the panel and timer hidden.</summary>
     protected override void Start()
     {
         Register();
@@ -140,7 +140,9 @@ public partial class CashRegisterArea : InventoryArea
         SubscribeMoney(inventoryMoney);
         items?.gameObject.SetActive(false);
         Inventory? bag = inventory;
-        if (bag is not null)
+        // An order bound between creation and this first run (a register just bought, on that frame's order tick)
+        // has opened the bag already; closing it here would leave that order unfillable.
+        if (bag is not null && Order is null)
         {
             bag.maxCount = 0;
         }

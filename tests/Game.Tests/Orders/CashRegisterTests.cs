@@ -63,6 +63,21 @@ public class CashRegisterTests
     }
 
     [Fact]
+    public void AnOrderBoundOnTheFrameTheRegisterIsBuiltCanBeFilled()
+    {
+        using var rig = new OrderRig();
+        rig.Orders.isActive = false;
+        CashRegisterArea register = rig.Register("R1");
+        // The order tick of the frame the zone was bought binds an order before the register's first run.
+        rig.Bind(register, OrderRig.MadeOrder(("Milk", 2)));
+        rig.Step(2);
+
+        rig.Fill(register, "Milk", "Milk");
+
+        Assert.True(register.Order!.CheckItemsCompleted());
+    }
+
+    [Fact]
     public void TheClosedBagGrowsInAndGoesToWhoeverTakesIt()
     {
         using var rig = new OrderRig();
