@@ -39,6 +39,33 @@ internal static class MeshFactory
         return b.Upload();
     }
 
+    /// <summary>
+    /// A still coarser stand-in for round shapes a few pixels across at low quality (six sides instead of eight);
+    /// null for shapes whose coarse stand-in is already a plain box or face.
+    /// </summary>
+    public static RlMesh? BuildTiny(MeshShape shape)
+    {
+        var b = new Builder();
+        switch (shape)
+        {
+            case MeshShape.Sphere:
+                Sphere(b, 0.5f, 4, 6, 0f);
+                break;
+            case MeshShape.Capsule:
+                Sphere(b, 0.5f, 4, 6, 0.5f);
+                break;
+            case MeshShape.Cylinder:
+                Cylinder(b, 0.5f, 0.5f, 2f, 6);
+                break;
+            case MeshShape.Cone:
+                Cylinder(b, 0.5f, 0f, 1f, 6);
+                break;
+            default:
+                return null;
+        }
+        return b.Upload();
+    }
+
     public static RlMesh Build(MeshShape shape, float radius)
     {
         var b = new Builder();

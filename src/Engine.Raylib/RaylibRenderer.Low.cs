@@ -14,6 +14,16 @@ public sealed partial class RaylibRenderer
 {
     private LitShader? litLow;
 
+    // Low quality leaves out parts under this radius on screen (window pixels): a speck of one or two pixels in
+    // the half-size picture is not missed, and every part costs its vertices on the game's thread.
+    private const float SkipBelowPixelsLow = 1.5f;
+
+    // Round parts under this radius on screen take the six-sided stand-in at low quality (shelf products).
+    private const float TinyBelowPixelsLow = 24f;
+
+    // The six-sided stand-ins by shape, built on first use; a zero vertex array where a shape has none.
+    private readonly GpuMesh?[] tinyMeshes = new GpuMesh?[Enum.GetValues<MeshShape>().Length];
+
     // Per material id: the version the entry was made at (plus one, so 0 is "none") and the colour batch.
     private int[] colourBatchVersion = new int[256];
     private int[] colourBatchOf = new int[256];
@@ -31,6 +41,42 @@ public sealed partial class RaylibRenderer
         }
         // The full shader still draws low quality, one draw per material.
         shader.Dispose();
+    }
+
+    // Picks a part's detail at low quality after it took the coarse stand-in: false to leave it out.
+    private bool LowDetail(ref DrawItem item, MeshShape shape, float radius)
+    {
+        float pixels = radius * pixelsPerUnitAtOne / item.depth;
+        if (pixels < SkipBelowPixelsLow)
+        {
+            return false;
+        }
+        if (pixels < TinyBelowPixelsLow)
+        {
+            GpuMesh tiny = TinyMesh(shape);
+            if (tiny.vao != 0)
+            {
+                item.mesh = new GpuMesh(tiny.vao, tiny.indexCount, item.mesh.shadowVao, item.mesh.shadowIndexCount);
+            }
+        }
+        return true;
+    }
+
+    private GpuMesh TinyMesh(MeshShape shape)
+    {
+        int i = (int)shape;
+        if (tinyMeshes[i] is GpuMesh built)
+        {
+            return built;
+        }
+        GpuMesh made = default;
+        if (MeshFactory.BuildTiny(shape) is Raylib_cs.Mesh gpu)
+        {
+            gpuMeshes.Add(gpu);
+            made = new GpuMesh(gpu.VaoId, gpu.TriangleCount * 3, 0, 0);
+        }
+        tinyMeshes[i] = made;
+        return made;
     }
 
     // 0 for a material that is only a base colour (those share draws); its own id when it also glows or is a

@@ -297,6 +297,10 @@ public sealed partial class RaylibRenderer : IDisposable
         if (pixelsPerUnitAtOne > 0f && item.depth > 0.1f && radius * pixelsPerUnitAtOne < coarseBelow * item.depth && item.mesh.shadowVao != 0)
         {
             item.mesh = new GpuMesh(item.mesh.shadowVao, item.mesh.shadowIndexCount, item.mesh.shadowVao, item.mesh.shadowIndexCount);
+            if (LowPath && !LowDetail(ref item, mesh.shape, radius))
+            {
+                return;
+            }
         }
         if (r.LiveSilhouette is Silhouette owner)
         {
