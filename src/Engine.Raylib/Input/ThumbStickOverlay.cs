@@ -24,7 +24,8 @@ public sealed class ThumbStickOverlay : IOverlayPass
     public void Draw(RenderView view)
     {
         GameLoop? loop = GameLoop.Current;
-        if (loop is null)
+        // Looking through every component of the store for a stick costs a quarter of a millisecond a frame.
+        if (loop is null || !VirtualThumbStick.anyPressed)
         {
             return;
         }

@@ -33,6 +33,12 @@ public sealed class VirtualThumbStick : Component
     public float stickSpeed = 1f;
 
     private bool pressed;
+
+    // Sticks held down now, in every loop: the backend looks for the pressed ones only while some are.
+    private static int pressedCount;
+
+    /// <summary>True while some stick is held down, so drawing code need not look through the scene otherwise.</summary>
+    public static bool anyPressed => Volatile.Read(ref pressedCount) > 0;
     private Vector2 centerPoint;
     private Vector2 knobPoint;
     private Vector2 inputDirection;
@@ -67,6 +73,7 @@ public sealed class VirtualThumbStick : Component
             if (GameInput.GetMouseButtonDown(0) && !GameInput.pointerOverUI)
             {
                 pressed = true;
+                Interlocked.Increment(ref pressedCount);
                 centerPoint = GameInput.mousePosition;
                 Drag(centerPoint);
             }
@@ -85,6 +92,10 @@ public sealed class VirtualThumbStick : Component
     /// <summary>Releases the stick: hidden, knob at the centre, both axes 0.</summary>
     public void Reset()
     {
+        if (pressed)
+        {
+            Interlocked.Decrement(ref pressedCount);
+        }
         pressed = false;
         inputDirection = Vector2.Zero;
         knobPoint = centerPoint;

@@ -82,6 +82,8 @@ public class VirtualThumbStickTests
         Press(Start);
         DragTo(Start + new Vector2(200, -200));
         Assert.NotEqual(Vector2.Zero, Axes);
+        // The window draws held sticks only while some stick says so (other tests may hold theirs too).
+        Assert.True(VirtualThumbStick.anyPressed);
 
         Release();
         Assert.False(stick.isPressed);
