@@ -8,6 +8,23 @@ public static class NumberText
 {
     private static readonly string[] ShortUnits = ["K", "M", "B", "T"];
 
+    // Count-downs and counters rewrite the same small numbers every second: their texts are made once.
+    private const int SmallLowest = -100;
+    private static readonly string?[] SmallTexts = new string?[1100];
+
+    /// <summary>
+    /// <paramref name="value"/> in plain digits (invariant culture), the same string each time for -100..999.
+    /// </summary>
+    public static string Whole(int value)
+    {
+        int at = value - SmallLowest;
+        if ((uint)at >= (uint)SmallTexts.Length)
+        {
+            return value.ToString(CultureInfo.InvariantCulture);
+        }
+        return SmallTexts[at] ??= value.ToString(CultureInfo.InvariantCulture);
+    }
+
     /// <summary><paramref name="value"/> in the format of the desktop settings.</summary>
     public static string Format(long value) => Format(value, DesktopSettings.ins.numberFormat);
 

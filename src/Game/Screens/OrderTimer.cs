@@ -1,6 +1,7 @@
 using System.Globalization;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Framework;
 using Shopfloor.Game.Orders;
 
 namespace Shopfloor.Game.Screens;
@@ -33,7 +34,7 @@ internal struct OrderTimer
         {
             shown = true;
             shownSeconds = seconds;
-            txtTime.text = seconds.ToString(CultureInfo.InvariantCulture);
+            txtTime.text = NumberText.Whole(seconds);
         }
     }
 }

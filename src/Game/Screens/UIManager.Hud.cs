@@ -60,6 +60,7 @@ public partial class UIManager : IInfoDisplay
     private Action<DesktopSettings>? onDesktopChanged;
     private AIEmployee? shownCourier;
     private int cardsMade;
+    private readonly Stack<UIOrderItem> spareCards = new();
     private Action? onCourierProgress;
     private Action? onCourierBack;
 
@@ -211,11 +212,35 @@ public partial class UIManager : IInfoDisplay
         {
             return;
         }
-        UIOrderItem card = Instantiate(templateOrder, contentOrders);
-        card.name = "Order" + (++cardsMade).ToString(CultureInfo.InvariantCulture);
+        UIOrderItem card = TakeCard(templateOrder, contentOrders);
         card.transform.SetAsLastSibling();
         card.Init(order);
         card.gameObject.SetActive(true);
+    }
+
+    // A card whose order has ended waits hidden in the list for the next order, rows and all.
+    private UIOrderItem TakeCard(UIOrderItem template, Transform list)
+    {
+        while (spareCards.Count > 0)
+        {
+            UIOrderItem spare = spareCards.Pop();
+            if (spare != null && ReferenceEquals(spare.transform.parent, list))
+            {
+                return spare;
+            }
+        }
+        UIOrderItem card = Instantiate(template, list);
+        card.name = "Order" + (++cardsMade).ToString(CultureInfo.InvariantCulture);
+        return card;
+    }
+
+    /// <summary>Takes back a card whose order has ended and whose hide is over, for the next order.</summary>
+    internal void ReturnCard(UIOrderItem card)
+    {
+        if (!spareCards.Contains(card))
+        {
+            spareCards.Push(card);
+        }
     }
 
     partial void OnCourrierReturning(AIEmployee courrier)

@@ -31,6 +31,9 @@ public class UIOrderItem : Component
     public Order? order;
 
     private OrderTimer timer;
+    private bool wired;
+    // The template's height: each active order adds its rows to it.
+    private float height;
     private Order? listening;
     private Action<Order, OrderStatus>? onStatusChange;
     private Action? onLanguageChanged;
@@ -38,16 +41,19 @@ public class UIOrderItem : Component
     public void Init(Order order)
     {
         this.order = order;
-        if (GetComponent<Button>() is Button button)
+        if (!wired)
         {
-            button.onClick.RemoveListener(BtnShowInfo);
-            button.onClick.AddListener(BtnShowInfo);
-        }
-        // A finished card goes once its hide animation is over, so the list does not pile up hidden cards.
-        if (GetComponent<UIElement>() is UIElement element)
-        {
-            element.animationHideOnComplete.RemoveListener(DestroySelf);
-            element.animationHideOnComplete.AddListener(DestroySelf);
+            wired = true;
+            height = GetComponent<RectTransform>()?.sizeDelta.Y ?? 0f;
+            if (GetComponent<Button>() is Button button)
+            {
+                button.onClick.AddListener(BtnShowInfo);
+            }
+            // A finished card leaves the list once its hide animation is over, so the list does not pile up hidden cards.
+            if (GetComponent<UIElement>() is UIElement element)
+            {
+                element.animationHideOnComplete.AddListener(DestroySelf);
+            }
         }
         active?.SetActive(order.status == OrderStatus.Active);
         waiting?.SetActive(order.status == OrderStatus.Waiting);
@@ -66,7 +72,48 @@ public class UIOrderItem : Component
         }
     }
 
-    public void DestroySelf() => Destroy(gameObject);
+    /// <summary>
+    /// The card's order is over: it goes back to the HUD for the next order, as the template made it (height, rows,
+    /// timer, no order), or is destroyed when there is no HUD to take it.
+    /// </summary>
+    public void DestroySelf()
+    {
+        StopListening();
+        order = null;
+        timer = default;
+        gameObject.SetActive(false);
+        if (UIManager.ins is not { } hud || !wired)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        if (GetComponent<RectTransform>() is RectTransform rect)
+        {
+            rect.sizeDelta = new System.Numerics.Vector2(rect.sizeDelta.X, height);
+        }
+        HideRows();
+        if (GetComponent<UIElement>() is UIElement element)
+        {
+            // Its hide left it locked; a card made anew starts open to clicks.
+            element.interactable = true;
+        }
+        hud.ReturnCard(this);
+    }
+
+    private void HideRows()
+    {
+        if (items is null)
+        {
+            return;
+        }
+        for (int i = 0; i < items.childCount; i++)
+        {
+            if (items.GetChild(i).GetComponent<OrderRow>() is { } row)
+            {
+                row.Hide();
+            }
+        }
+    }
 
     /// <summary>Opens the order popup for this card's order.</summary>
     public void BtnShowInfo()

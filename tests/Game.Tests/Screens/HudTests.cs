@@ -110,6 +110,57 @@ public class HudTests
     }
 
     [Fact]
+    public void AnEndedOrdersCardComesBackForTheNextOrderAsAFreshOneWould()
+    {
+        using var rig = new HudRig();
+        HudRig.FoundCompany();
+        rig.Open();
+        Order first = HudRig.NewOrder(lines: 3, gender: 0, avatar: 2);
+        rig.World.Host.Step(2);
+        UIOrderItem card = Assert.Single(Cards(rig));
+        float height = card.GetComponent<RectTransform>()!.sizeDelta.Y;
+        first.ChangeStatus(OrderStatus.Active);
+        rig.World.Host.Step(2);
+        first.items[0].AddItem();
+        first.ChangeStatus(OrderStatus.Completed);
+        rig.World.Seconds(1.5f);
+        Assert.Empty(Cards(rig));
+
+        Order second = HudRig.NewOrder(lines: 2, gender: 1, avatar: 3);
+        rig.World.Host.Step(2);
+        Assert.Same(card, Assert.Single(Cards(rig)));
+        Assert.Same(second, card.order);
+        Assert.True(card.waiting!.activeSelf);
+        Assert.False(card.active!.activeSelf);
+        Assert.False(card.complete!.activeSelf);
+        Assert.Equal(height, card.GetComponent<RectTransform>()!.sizeDelta.Y, 3);
+        Assert.True(card.GetComponent<Game.Framework.UIElement>()!.interactable);
+
+        second.ChangeStatus(OrderStatus.Active);
+        rig.World.Host.Step(2);
+        Assert.Equal(height + 100f, card.GetComponent<RectTransform>()!.sizeDelta.Y, 3);
+        Assert.Equal(2, ActiveRows(card.items!));
+        Assert.True(card.skeleton!.gameObject.activeSelf);
+        Assert.False(card.skeletonFemale!.gameObject.activeSelf);
+        Assert.Equal("men3", card.skeleton.initialSkinName);
+        Assert.Equal("42", card.txtTime!.text);
+        // The first order's lines reach it no more.
+        first.items[1].AddItem();
+        for (int i = 0; i < card.items!.childCount; i++)
+        {
+            OrderRow row = card.items.GetChild(i).GetComponent<OrderRow>()!;
+            Assert.True(row.line is null || second.items.Contains(row.line));
+        }
+
+        card.GetComponent<Engine.UI.Button>()!.onClick.Invoke();
+        rig.World.Host.Step(2);
+        Assert.Same(second, rig.Hud.uiOrderInfo!.order);
+        second.ChangeStatus(OrderStatus.Failed);
+        rig.World.Seconds(1.5f);
+        Assert.Empty(Cards(rig));
+    }
+
+    [Fact]
     public void ACardOpensTheOrderPopupWithWhatTheOrderEarns()
     {
         using var rig = new HudRig();
