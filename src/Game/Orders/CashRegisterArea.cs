@@ -480,9 +480,15 @@ public partial class CashRegisterArea : InventoryArea
         {
             return;
         }
+        BagPool? pool = BagPool.Current;
         for (int i = bagPoint.childCount - 1; i >= 0; i--)
         {
             GameObject child = bagPoint.GetChild(i).gameObject;
+            if (pool is not null)
+            {
+                pool.Give(child);
+                continue;
+            }
             Tweens.Kill(child.transform);
             child.SetActive(false);
             Destroy(child);
@@ -493,7 +499,7 @@ public partial class CashRegisterArea : InventoryArea
         {
             return;
         }
-        GameObject bag = Instantiate(template, bagPoint);
+        GameObject bag = pool?.Take(template, bagPoint) ?? Instantiate(template, bagPoint);
         bag.name = type == BagType.Opened ? "BagOpened" : "BagClosed";
         bagType = type;
         bag.SetActive(true);
@@ -520,9 +526,16 @@ public partial class CashRegisterArea : InventoryArea
     {
         if (Bag != null)
         {
-            Tweens.Kill(Bag.transform);
-            Bag.SetActive(false);
-            Destroy(Bag);
+            if (BagPool.Current is { } pool)
+            {
+                pool.Give(Bag);
+            }
+            else
+            {
+                Tweens.Kill(Bag.transform);
+                Bag.SetActive(false);
+                Destroy(Bag);
+            }
         }
         Bag = null;
     }
@@ -598,7 +611,7 @@ public partial class CashRegisterArea : InventoryArea
         if (txtTime is not null && seconds != shownSeconds)
         {
             shownSeconds = seconds;
-            txtTime.text = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            txtTime.text = Framework.NumberText.Whole(seconds);
         }
     }
 

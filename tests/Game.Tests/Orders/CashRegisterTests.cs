@@ -13,6 +13,60 @@ public class CashRegisterTests
     private static readonly Color Complete = Color.Hex("#4A90D9");
     private static readonly Color Failed = Color.Hex("#E15554");
 
+    [Fact]
+    public void BagsAreHandedOutAgainForTheNextOrdersAsTheRegisterWouldMakeThem()
+    {
+        using var rig = new OrderRig();
+        rig.Orders.isActive = false;
+        CashRegisterArea register = rig.Register("R1");
+        rig.Step();
+        BagPool pool = BagPool.Current!;
+        GameObject? firstOpened = null;
+        for (int round = 0; round < 3; round++)
+        {
+            Order order = OrderRig.MadeOrder(("Milk", 1));
+            rig.Bind(register, order);
+            rig.Step();
+            GameObject opened = register.Bag!;
+            firstOpened ??= opened;
+            Assert.Same(firstOpened, opened);
+            Assert.Equal("BagOpened", opened.name);
+            Assert.Same(register.bagPoint, opened.transform.parent);
+            Assert.True(opened.activeSelf);
+            Assert.Equal(1, register.bagPoint!.childCount);
+            rig.Fill(register, "Milk");
+            register.HasCourrier = true;
+            register.CourrierArrived = true;
+            order.ChangeStatus(OrderStatus.Completed);
+            rig.Seconds(1.1f);
+            GameObject closed = register.Bag!;
+            Assert.Equal("BagClosed", closed.name);
+            Assert.False(opened.activeSelf);
+            Assert.Equal(1, ActiveChildren(register.bagPoint));
+            // Grown in again from nothing, placed where a new bag would be.
+            rig.Seconds(1f);
+            Assert.Equal(Vector3.One, closed.transform.localScale);
+            Assert.Equal(Vector3.Zero, closed.transform.localPosition);
+            Assert.Same(closed, register.TakeBag());
+            pool.Give(closed);
+            Assert.False(closed.activeSelf);
+            rig.Seconds(2.5f);
+            Assert.Null(register.Order);
+        }
+        // One opened and one closed bag did for every order.
+        Assert.Equal(2, pool.Made);
+    }
+
+    private static int ActiveChildren(Transform t)
+    {
+        int n = 0;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            n += t.GetChild(i).gameObject.activeSelf ? 1 : 0;
+        }
+        return n;
+    }
+
     [Theory]
     [InlineData(OrderStatus.Completed, "BagClosed")]
     [InlineData(OrderStatus.Failed, null)]

@@ -296,8 +296,15 @@ public class Courrier : AIEmployee
             return;
         }
         IsHolding = false;
-        Tweens.Kill(carriedBag.transform);
-        Destroy(carriedBag);
+        if (BagPool.Current is { } pool)
+        {
+            pool.Give(carriedBag);
+        }
+        else
+        {
+            Tweens.Kill(carriedBag.transform);
+            Destroy(carriedBag);
+        }
         carriedBag = null;
     }
 
