@@ -26,6 +26,7 @@ public class EmployeeManager : Singleton<EmployeeManager>
     public Action<AIEmployee>? showCourrierReturning;
 
     private readonly List<AIEmployee> scratch = [];
+    private readonly List<CashRegisterArea> waitingRegisters = [];
     private readonly List<Order.Item> lines = [];
     private Action<Order>? orderHandler;
     private Func<bool>? courrierCheck;
@@ -244,7 +245,8 @@ public class EmployeeManager : Singleton<EmployeeManager>
         bool sent = false;
         if (OrderManager.ins is { } orders)
         {
-            List<CashRegisterArea> registers = orders.GetCourrierWaitingCashRegisters();
+            List<CashRegisterArea> registers = waitingRegisters;
+            orders.GetCourrierWaitingCashRegisters(registers);
             for (int r = 0; r < registers.Count && !sent; r++)
             {
                 CashRegisterArea register = registers[r];

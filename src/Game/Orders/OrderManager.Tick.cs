@@ -8,6 +8,11 @@ namespace Shopfloor.Game.Orders;
 
 public partial class OrderManager
 {
+    // The tick's own lists, filled anew on each use: a tick makes no list.
+    private readonly List<Order> tickActive = [];
+    private readonly List<Order> tickWaiting = [];
+    private readonly List<Order> tickEnded = [];
+
     /// <summary>
     /// Count-down and creation: every active order loses a second; once the creation interval drawn for the city's
     /// progress has passed, an order is created if there is room for one and the site has a shelf, a bay, a register
@@ -15,8 +20,10 @@ public partial class OrderManager
     /// </summary>
     public void CheckOrders()
     {
-        List<Order> active = GetActiveOrders();
-        List<Order> waiting = GetWaitingOrders();
+        List<Order> active = tickActive;
+        List<Order> waiting = tickWaiting;
+        OrdersWith(OrderStatus.Active, active);
+        OrdersWith(OrderStatus.Waiting, waiting);
         for (int i = 0; i < active.Count; i++)
         {
             active[i].time -= 1f;
@@ -120,8 +127,10 @@ public partial class OrderManager
             return;
         }
         activateTime = 0f;
-        List<Order> waiting = GetWaitingOrders();
-        List<Order> active = GetActiveOrders();
+        List<Order> waiting = tickWaiting;
+        List<Order> active = tickActive;
+        OrdersWith(OrderStatus.Waiting, waiting);
+        OrdersWith(OrderStatus.Active, active);
         SetMaxActiveOrder();
         if (waiting.Count == 0 || active.Count >= maxActiveOrderCount)
         {
@@ -149,7 +158,8 @@ public partial class OrderManager
     /// </summary>
     public void CheckCompletedOrders()
     {
-        List<Order> completed = GetCompletedOrders();
+        List<Order> completed = tickEnded;
+        CompletedOrders(completed);
         for (int i = 0; i < completed.Count; i++)
         {
             Order order = completed[i];
@@ -178,7 +188,8 @@ public partial class OrderManager
             lightVibration?.Invoke();
             orders.Remove(order);
         }
-        List<Order> failed = GetFailedOrders();
+        List<Order> failed = tickEnded;
+        FailedOrders(failed);
         for (int i = 0; i < failed.Count; i++)
         {
             Order order = failed[i];

@@ -68,6 +68,7 @@ public partial class OrderManager : Singleton<OrderManager>
 
     private Coroutine? tick;
     private bool started;
+    private readonly List<int> courierKeys = [];
 
     /// <summary>A product of a newly bought shelf that the next orders lead with; setting it leaves <see cref="lastOpenedCount"/> as it is.</summary>
     public InventoryItem? lastOpenedItem { get; set; }
@@ -129,6 +130,13 @@ public partial class OrderManager : Singleton<OrderManager>
     public List<Order> GetCompletedOrders()
     {
         var completed = new List<Order>();
+        CompletedOrders(completed);
+        return completed;
+    }
+
+    private void CompletedOrders(List<Order> completed)
+    {
+        completed.Clear();
         for (int i = 0; i < orders.Count; i++)
         {
             Order order = orders[i];
@@ -142,7 +150,6 @@ public partial class OrderManager : Singleton<OrderManager>
                 completed.Add(order);
             }
         }
-        return completed;
     }
 
     /// <summary>
@@ -152,6 +159,13 @@ public partial class OrderManager : Singleton<OrderManager>
     public List<Order> GetFailedOrders()
     {
         var failed = new List<Order>();
+        FailedOrders(failed);
+        return failed;
+    }
+
+    private void FailedOrders(List<Order> failed)
+    {
+        failed.Clear();
         for (int i = 0; i < orders.Count; i++)
         {
             Order order = orders[i];
@@ -170,7 +184,6 @@ public partial class OrderManager : Singleton<OrderManager>
                 failed.Add(order);
             }
         }
-        return failed;
     }
 
     /// <summary>How many orders may exist at once: one more than the register zones when all of them are open, else two more than the registers.</summary>
@@ -255,7 +268,16 @@ public partial class OrderManager : Singleton<OrderManager>
     public List<CashRegisterArea> GetCourrierWaitingCashRegisters()
     {
         var result = new List<CashRegisterArea>();
-        var keys = new List<int>();
+        GetCourrierWaitingCashRegisters(result);
+        return result;
+    }
+
+    /// <summary>The same registers in <paramref name="result"/>, which is cleared first: the staff's check every second makes no list.</summary>
+    public void GetCourrierWaitingCashRegisters(List<CashRegisterArea> result)
+    {
+        result.Clear();
+        List<int> keys = courierKeys;
+        keys.Clear();
         for (int i = 0; i < registeredCashRegisters.Count; i++)
         {
             CashRegisterArea register = registeredCashRegisters[i];
@@ -269,7 +291,6 @@ public partial class OrderManager : Singleton<OrderManager>
                 InsertDescending(result, keys, register, added);
             }
         }
-        return result;
     }
 
     /// <summary>The register with the shortest courier queue; on a tie one whose order waits for a courier, then one without an order, then one without a courier at its counter, then the one whose order has least time left, comes first. Null without registers.</summary>
@@ -354,6 +375,13 @@ public partial class OrderManager : Singleton<OrderManager>
     private List<Order> OrdersWith(OrderStatus status)
     {
         var list = new List<Order>();
+        OrdersWith(status, list);
+        return list;
+    }
+
+    private void OrdersWith(OrderStatus status, List<Order> list)
+    {
+        list.Clear();
         for (int i = 0; i < orders.Count; i++)
         {
             if (orders[i] is { } order && order.status == status)
@@ -361,7 +389,6 @@ public partial class OrderManager : Singleton<OrderManager>
                 list.Add(order);
             }
         }
-        return list;
     }
 
     private int LiveRegisterCount()
