@@ -352,6 +352,24 @@ public class EmployeeManager : Singleton<EmployeeManager>
         }
     }
 
+    /// <summary>The first empty shelf that takes <paramref name="product"/> and that no shelver works for; null when there is none.</summary>
+    public ShelfArea? FreeEmptyShelf(InventoryItem product)
+    {
+        if (ShelfManager.ins is not { } shelves)
+        {
+            return null;
+        }
+        List<ShelfArea> empty = shelves.GetEmptyShelfs(product);
+        for (int i = 0; i < empty.Count; i++)
+        {
+            if (!ShelfTaken(AIType.Shelfer, empty[i]))
+            {
+                return empty[i];
+            }
+        }
+        return null;
+    }
+
     private bool ShelfTaken(AIType aiType, ShelfArea shelf)
     {
         for (int i = 0; i < registeredAIs.Count; i++)

@@ -117,6 +117,20 @@ public class Shelfer : AIEmployee
 
     private void GoToShelf(string message)
     {
+        if (Shelf != null && CarriedProduct() is { } product && Shelf.inventory is { } stock && !stock.IsSuitable(product))
+        {
+            // The player had the truck bring another product before this shelver reached the bay: it goes on an
+            // empty shelf of its own, or to the garbage when every such shelf has its shelver.
+            Logger.Info($"{name}: {ShelfId()} does not take {product.itemID}");
+            Shelf = EmployeeManager.ins?.FreeEmptyShelf(product);
+            if (Shelf == null)
+            {
+                SetInteraction(false);
+                CancelWorkingProcess();
+                return;
+            }
+            message = " go to " + ShelfId();
+        }
         if (Shelf == null)
         {
             SetInteraction(false);
@@ -126,6 +140,8 @@ public class Shelfer : AIEmployee
         Walk(StandPoint(Shelf), true, null);
         Logger.Info(name + message);
     }
+
+    private InventoryItem? CarriedProduct() => IsCarrying ? CarriedStack!.items[^1].item : null;
 
     private string ShelfId() => Shelf == null ? "" : Shelf.areaID;
 

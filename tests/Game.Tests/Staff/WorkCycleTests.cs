@@ -85,6 +85,31 @@ public class WorkCycleTests
         Assert.Equal(2, shelf.inventory!.items.Count);
     }
 
+    [Fact]
+    public void ATruckLoadedWithAnotherProductBeforeTheShelverGetsThereGoesOnAnEmptyShelfOfThatProduct()
+    {
+        using var rig = new StaffRig();
+        ShelfArea apples = rig.Shelf("A1", "Apple", ShelfPosition);
+        ShelfArea bananas = rig.Shelf("B1", "Banana", ShelfPosition + new Vector3(6f, 0f, 0f));
+        InventoryAreaSpawner bay = rig.Bay("W1", BayPosition);
+        Shelfer shelver = rig.Employee<Shelfer>("S1", Home);
+        rig.Step();
+        DispatchTests.TruckWaiting(bay);
+        rig.Until(() => shelver.Warehouse is not null, 3f, "the shelver is sent");
+        Assert.Same(apples, shelver.Shelf);
+
+        // The player reaches the bay first and has the truck bring bananas.
+        bay.CheckLoad(rig.Database.GetItem("Banana"));
+
+        rig.Until(() => shelver.IsCarrying, 30f, "the shelver loads its crate");
+        rig.Until(() => !shelver.IsCarrying && shelver.IsWaiting, AIEmployee.StallTime + 20f, "the shelver stocks a shelf and is home");
+        Assert.False(rig.Logged("has not moved on"));
+        Assert.Empty(apples.inventory!.items);
+        Assert.NotEmpty(bananas.inventory!.items);
+        Assert.All(bananas.inventory!.items, piece => Assert.Equal("Banana", piece.item!.itemID));
+        Assert.Empty(rig.Garbage.inventory!.items);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
