@@ -224,7 +224,7 @@ public partial class TutorialManagerBase
     {
         if (skipInstance == null)
         {
-            UIElement skip = UIKit.Button("BtnSkipTutorial", Root().transform, Localization.Get("Skip"), UIKit.Grey, UIKit.GreyDark, SkipSize, SkipTutorial);
+            UIElement skip = UIKit.Button("BtnSkipTutorial", Root().transform, Localization.Get("Skip"), UIKit.Secondary, UIKit.SecondaryDark, SkipSize, SkipTutorial);
             // In the right-hand column between the HUD's promo star and its gift button: the bottom corner is the
             // Upgrades button's, and the gap stays open up to the largest UI scale.
             skip.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-28f, 287f), SkipSize);

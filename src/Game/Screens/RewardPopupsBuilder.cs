@@ -164,7 +164,7 @@ public static class RewardPopupsBuilder
         Text loading = UIKit.Label("adLoading", ad.transform, "...", 30f, Color.white, TextAnchor.MiddleRight, bold: true);
         loading.rectTransform.Fill(18f);
         bonus.adLoading = loading.gameObject;
-        UIElement skip = UIKit.Button("skipButton", root.transform, Localization.Get("NoThanks"), UIKit.Grey, UIKit.GreyDark, ButtonSize);
+        UIElement skip = UIKit.Button("skipButton", root.transform, Localization.Get("NoThanks"), UIKit.Secondary, UIKit.SecondaryDark, ButtonSize);
         skip.GetComponent<RectTransform>()!.PlaceCenter(new Vector2(0.5f, 0f), new Vector2(210f, 90f), ButtonSize);
         bonus.skipButton = skip.GetComponent<Button>();
         Text hint = UIKit.Label("txtBonusHint", root.transform, Localization.Get("BonusHint"), 26f, UIKit.Muted, TextAnchor.MiddleCenter);

@@ -1,0 +1,75 @@
+using Shopfloor.Engine;
+using Shopfloor.Engine.UI;
+using Shopfloor.Game.Framework;
+using Shopfloor.Game.Scenes;
+using Shopfloor.Game.Scenes.Store;
+using Shopfloor.Game.Screens;
+using Shopfloor.Game.Tests.Framework;
+
+namespace Shopfloor.Game.Tests.Screens;
+
+/// <summary>The quiet buttons beside the main ones (the tutorial's Skip, the bonus popup's No thanks): readable, and still quieter.</summary>
+public sealed class SecondaryButtonsTests : IDisposable
+{
+    private readonly ScreenRig rig = new();
+
+    public SecondaryButtonsTests()
+    {
+        StoreScene.Register();
+        TutorialScene.Register();
+    }
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void SkipAndNoThanksReadWhiteOnTheirFillStandOffTheLightBackdropAndStayQuieterThanTheMainButtons()
+    {
+        StoreScene.EnsureCompany();
+        rig.World.Load(GameScenes.GameScene);
+        Assert.True(rig.World.Host.StepUntil(() => rig.Live().Exists(e => e.name == "BtnSkipTutorial" && e.visible), 900), "the tutorial's Skip never showed");
+        UIBonus bonus = EngineObject.FindObjectOfType<UIBonus>(includeInactive: true)!;
+        GameObject skip = TutorialManagerBase.ins!.skipInstance!;
+        GameObject upgrades = UIManager.ins!.panelGame!.transform.Find("BtnShowUpgrades")!.gameObject;
+
+        // Each quiet button with the main button it stands beside.
+        var faults = new List<string>();
+        foreach ((GameObject quiet, GameObject main) in new[] { (skip, upgrades), (bonus.skipButton!.gameObject, bonus.adButton!.gameObject) })
+        {
+            Color fill = quiet.GetComponent<Image>()!.color;
+            Color text = quiet.transform.Find("Label")!.GetComponent<Text>()!.color;
+            Check(faults, quiet.name, "text on its fill", Contrast(text, fill), 4.5f);
+            // The floor and the popups' cards are near white: a fill as light as them would melt into them.
+            Check(faults, quiet.name, "fill on a white card", Contrast(fill, Color.white), 3f);
+            float quietChroma = Chroma(fill);
+            float mainChroma = Chroma(main.GetComponent<Image>()!.color);
+            if (quietChroma > mainChroma * 0.5f)
+            {
+                faults.Add($"{quiet.name}: its fill is as colourful as {main.name}'s ({quietChroma:0.00} against {mainChroma:0.00})");
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static void Check(List<string> faults, string name, string what, float ratio, float least)
+    {
+        if (ratio < least)
+        {
+            faults.Add($"{name}: {what} has a contrast of {ratio:0.00}:1, below {least}:1");
+        }
+    }
+
+    // The contrast of two colours as the web's accessibility guidelines define it: (lighter + 0.05) / (darker + 0.05).
+    private static float Contrast(Color a, Color b)
+    {
+        float la = Luminance(a);
+        float lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    private static float Luminance(Color c) => 0.2126f * Linear(c.r) + 0.7152f * Linear(c.g) + 0.0722f * Linear(c.b);
+
+    private static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+
+    private static float Chroma(Color c) => MathF.Max(c.r, MathF.Max(c.g, c.b)) - MathF.Min(c.r, MathF.Min(c.g, c.b));
+}
