@@ -80,6 +80,12 @@ internal static partial class NativeGl
     /// <summary>Copies the depth of the bound read framebuffer into the bound draw framebuffer (same size and format).</summary>
     public static void BlitDepth(int width, int height) => BlitFramebuffer(0, 0, width, height, 0, 0, width, height, DepthBufferBit, Nearest);
 
+    /// <summary>Where a uniform lives in a linked program; -1 when the program has none by that name (left out or unused).</summary>
+    public static int UniformLocation(uint program, string name) => GetUniformLocation(program, name);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetUniformLocation", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int GetUniformLocation(uint program, string name);
+
     [LibraryImport("libGL.so.1", EntryPoint = "glBlitFramebuffer")]
     private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);
 

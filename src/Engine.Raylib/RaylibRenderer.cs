@@ -37,6 +37,7 @@ public sealed partial class RaylibRenderer : IDisposable
     private Vector3 cameraForward;
     private Frustum frustum;
     private float pixelsPerUnitAtOne;
+    private bool fogInView;
     private bool disposed;
 
     // Below this radius on screen (pixels) a part is drawn with its coarse stand-in: a bevel or a smooth curve a
@@ -105,7 +106,7 @@ public sealed partial class RaylibRenderer : IDisposable
         ClearBackground(ToRl(clear));
         Begin3D();
         LitShader opaqueShader = LowPath ? litLow! : lit;
-        opaqueShader.BeginFrame(sun, cameraPosition, viewProj, ShadowsDrawn, shadowViewProj, shadowTexture, ShadowMapSize);
+        opaqueShader.BeginFrame(sun, cameraPosition, viewProj, ShadowsDrawn, shadowViewProj, shadowTexture, ShadowMapSize, fogInView);
         Rlgl.DisableColorBlend();
         DrawRuns(opaqueShader, opaque, opaqueFirst);
         Rlgl.EnableColorBlend();
@@ -116,7 +117,7 @@ public sealed partial class RaylibRenderer : IDisposable
 
         if (transparent.Count > 0)
         {
-            lit.BeginFrame(sun, cameraPosition, viewProj, ShadowsDrawn, shadowViewProj, shadowTexture, ShadowMapSize);
+            lit.BeginFrame(sun, cameraPosition, viewProj, ShadowsDrawn, shadowViewProj, shadowTexture, ShadowMapSize, fogInView);
             DrawTransparentRuns();
             lit.End();
         }
@@ -154,6 +155,7 @@ public sealed partial class RaylibRenderer : IDisposable
         }
         viewProj = viewMatrix * projection;
         frustum = Frustum.FromViewProjection(viewProj);
+        fogInView = RenderSettings.fog && FarthestInView(camera is { orthographic: true }) > RenderSettings.fogStartDistance;
         // Pixels one metre covers one metre in front of a perspective camera (orthographic views keep full detail).
         pixelsPerUnitAtOne = camera is { orthographic: true } ? 0f : projection.M22 * height * 0.5f;
         view.view = viewMatrix;
@@ -161,6 +163,40 @@ public sealed partial class RaylibRenderer : IDisposable
         view.cameraPosition = cameraPosition;
         view.width = width;
         view.height = height;
+    }
+
+    // Lowest a visible surface goes (ground under the floor's level included).
+    private const float LowestGround = -2f;
+
+    // A bound on how far from the camera a visible pixel can lie: the view's corner rays end where they pass below
+    // the lowest ground or at the far plane, and the view is the convex hull of those rays. Infinity when that cannot
+    // be told (an orthographic view, a singular matrix).
+    private float FarthestInView(bool orthographic)
+    {
+        if (orthographic || !Matrix4x4.Invert(viewProj, out Matrix4x4 inverse))
+        {
+            return float.PositiveInfinity;
+        }
+        float farthest = 0f;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            float x = (corner & 1) == 0 ? -1f : 1f;
+            float y = (corner & 2) == 0 ? -1f : 1f;
+            Vector3 near = Unproject(inverse, x, y, -1f);
+            Vector3 far = Unproject(inverse, x, y, 1f);
+            Vector3 end = far;
+            if (far.Y < LowestGround && near.Y > LowestGround)
+            {
+                end = Vector3.Lerp(near, far, (near.Y - LowestGround) / (near.Y - far.Y));
+            }
+            float d = MathF.Max(Vector3.Distance(cameraPosition, end), Vector3.Distance(cameraPosition, near));
+            if (!float.IsFinite(d))
+            {
+                return float.PositiveInfinity;
+            }
+            farthest = MathF.Max(farthest, d);
+        }
+        return farthest;
     }
 
     // One pass over the live components: renderers into the two queues, effects into theirs.

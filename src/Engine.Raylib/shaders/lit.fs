@@ -31,8 +31,15 @@ uniform vec3 shadowParams;
 
 out vec4 finalColor;
 
+// The renderer compiles variants without the parts a draw cannot use (the software rasterizer runs both sides of
+// every branch): NO_SHADOWS when there is no sun's map, NO_TILES for plain surfaces, NO_FOG when no fogged distance
+// is in view. Without them the shader decides by its uniforms.
+
 float sunVisibility(float ndl)
 {
+#ifdef NO_SHADOWS
+    return 1.0;
+#else
     if (shadowParams.x < 0.5) {
         return 1.0;
     }
@@ -46,6 +53,7 @@ float sunVisibility(float ndl)
     float z = p.z - bias;
     float lit = 0.5 * (texture(shadowMap, vec3(p.xy + vec2(-t, t), z)) + texture(shadowMap, vec3(p.xy + vec2(t, -t), z)));
     return 1.0 - shadowParams.z * (1.0 - lit);
+#endif
 }
 
 // Bright surfaces roll off softly instead of clipping to flat white (a light floor under full sun).
@@ -60,6 +68,9 @@ vec3 shoulder(vec3 c)
 // tiles neither shimmer nor alias, and a faint grout line between tiles.
 vec3 baseColor()
 {
+#ifdef NO_TILES
+    return colDiffuse.rgb;
+#else
     if (tileSize <= 0.0) {
         return colDiffuse.rgb;
     }
@@ -73,6 +84,7 @@ vec3 baseColor()
     // Grout fades out where a tile is only a few pixels across.
     grout *= clamp(1.0 - 12.0 * max(w.x, w.y), 0.0, 1.0);
     return c * (1.0 - 0.07 * grout);
+#endif
 }
 
 void main()
@@ -85,10 +97,12 @@ void main()
     // Faces turned from the sun skip the shadow lookups: there is no sunlight on them to take away.
     vec3 light = ambient + (diffuse > 0.0 ? sunColor * diffuse * sunVisibility(ndl) : vec3(0.0));
     vec3 color = shoulder(baseColor() * light + colEmission.rgb);
+#ifndef NO_FOG
     if (fogParams.z > 0.5) {
         float d = distance(viewPos, fragPosition);
         float f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
         color = mix(color, fogColor, f);
     }
+#endif
     finalColor = vec4(color * mix(1.0, colDiffuse.a, premultiply), colDiffuse.a);
 }
