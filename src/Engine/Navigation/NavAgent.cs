@@ -91,6 +91,12 @@ public sealed class NavAgent : Component
     /// </summary>
     public bool allowNearestDestination { get; set; }
 
+    /// <summary>
+    /// Who gives way between two walkers: the one with the higher number, and on equal numbers the one switched on
+    /// later. Someone standing is always given way to.
+    /// </summary>
+    public int avoidancePriority { get; set; } = 50;
+
     /// <summary>While set the agent brakes to a halt and waits, keeping its path.</summary>
     public bool isStopped { get; set; }
 
@@ -331,7 +337,8 @@ public sealed class NavAgent : Component
 
     /// <summary>
     /// Pushes out of other agents' bodies. One of two agents gives way entirely: a walker to one standing still,
-    /// and of two walkers the one switched on later, so two sent to one spot cannot hold each other off it (unless the
+    /// and of two walkers the one of higher <see cref="avoidancePriority"/>, on equal ones the one switched on later,
+    /// so two sent to one spot cannot hold each other off it (unless the
     /// later one is pinned half inside the earlier, when both give way).
     /// Giving way to someone ahead also steps to the right, so walkers head to head pass each other and a walker
     /// gets round someone standing in its way, unless that someone stands on its destination; with a wall on the
@@ -361,7 +368,7 @@ public sealed class NavAgent : Component
             float reach = ownReach + MathF.Max(other.radius, 0f);
             float dx = position.X - them.X;
             float dz = position.Z - them.Z;
-            if (dx * dx + dz * dz >= reach * reach || (other.hasPath && other.serial > serial && !Deep(position, them, reach)))
+            if (dx * dx + dz * dz >= reach * reach || (other.hasPath && Outranks(other) && !Deep(position, them, reach)))
             {
                 continue;
             }
@@ -374,6 +381,10 @@ public sealed class NavAgent : Component
             GiveWay(ref position, bodies[i].transform.position, bodies[i].radius, true, remaining, grid);
         }
     }
+
+    /// <summary>Of two walkers, this one goes on and <paramref name="other"/> gives way.</summary>
+    private bool Outranks(NavAgent other) =>
+        avoidancePriority != other.avoidancePriority ? avoidancePriority < other.avoidancePriority : serial < other.serial;
 
     /// <summary>
     /// Half inside each other: the later walker could not get out of the way (pinned between a wall and someone

@@ -19,6 +19,12 @@ public partial class AIEmployee : AICharacter
     /// <summary>Working without a walk or an exchange for this long (game seconds) counts as stuck: the work is dropped.</summary>
     public const float StallTime = 20f;
 
+    /// <summary>
+    /// Staff go first among walkers (customers are at 50): two strolling customers abreast would otherwise push a
+    /// worker coming the other way back along the aisle, metres from its work.
+    /// </summary>
+    public const int WalkPriority = 40;
+
     /// <summary>Id of the buy zone that created the employee; key of its saved record.</summary>
     public string AreaID { get; set; } = "";
 
@@ -94,6 +100,10 @@ public partial class AIEmployee : AICharacter
     protected override void Start()
     {
         base.Start();
+        if (agent is not null)
+        {
+            agent.avoidancePriority = WalkPriority;
+        }
         SetInteraction(false);
         if (inventoryInteraction is not null)
         {

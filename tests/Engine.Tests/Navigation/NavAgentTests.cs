@@ -212,6 +212,38 @@ public sealed class NavAgentTests : IDisposable
     }
 
     [Fact]
+    public void TwoWalkersAbreastStepAsideForAWalkerOfHigherPriorityComingTheOtherWay()
+    {
+        // Two strolling abreast, switched on first, meet a worker walking the other way between them.
+        Bake();
+        NavAgent upper = Spawn(new Vector3(16f, 0f, 6.35f));
+        NavAgent lower = Spawn(new Vector3(16f, 0f, 5.65f));
+        NavAgent worker = Spawn(new Vector3(3f, 0f, 6f));
+        worker.avoidancePriority = 40;
+        upper.speed = lower.speed = 2.2f;
+        worker.speed = 4.6f;
+        host.RunFor(0.5f, Frame);
+        Assert.True(upper.SetDestination(new Vector3(1f, 0f, 6.35f)));
+        Assert.True(lower.SetDestination(new Vector3(1f, 0f, 5.65f)));
+        var goal = new Vector3(18f, 0f, 6f);
+        Assert.True(worker.SetDestination(goal));
+
+        float furthestBack = 0f;
+        float lastX = worker.transform.position.X;
+        Assert.True(host.StepUntil(() =>
+        {
+            float x = worker.transform.position.X;
+            furthestBack = MathF.Max(furthestBack, lastX - x);
+            lastX = x;
+            return !worker.hasPath;
+        }, 60 * 6), $"held at {worker.transform.position}");
+
+        Assert.True(Vector3.Distance(worker.transform.position, goal) < 0.05f);
+        Assert.True(furthestBack < 0.01f, $"pushed back {furthestBack:0.00} m in a frame");
+        Assert.True(upper.hasPath && lower.hasPath, "the two walk on");
+    }
+
+    [Fact]
     public void AWalkerGivesWayToABodyAndABodyIsEasedOutOfAStandingAgent()
     {
         Bake();
