@@ -28,6 +28,10 @@ public class EmployeeManager : Singleton<EmployeeManager>
     private readonly List<AIEmployee> scratch = [];
     private readonly List<CashRegisterArea> waitingRegisters = [];
     private readonly List<Order.Item> lines = [];
+    private readonly List<ShelfArea> emptyShelves = [];
+    private readonly List<ShelfArea> stockedShelves = [];
+    private readonly List<InventoryAreaSpawner> waitingBays = [];
+    private readonly List<CashRegisterArea> itemRegisters = [];
     private Action<Order>? orderHandler;
     private Func<bool>? courrierCheck;
 
@@ -131,7 +135,8 @@ public class EmployeeManager : Singleton<EmployeeManager>
         WarehouseManager? bays = WarehouseManager.ins;
         if (employee != null && shelfManager is not null && bays is not null)
         {
-            List<ShelfArea> empty = shelfManager.GetEmptyShelfs();
+            List<ShelfArea> empty = emptyShelves;
+            shelfManager.GetEmptyShelfs(empty);
             for (int i = 0; i < empty.Count; i++)
             {
                 ShelfArea shelf = empty[i];
@@ -139,7 +144,8 @@ public class EmployeeManager : Singleton<EmployeeManager>
                 {
                     continue;
                 }
-                List<InventoryAreaSpawner> waiting = bays.GetWaitingSpawners();
+                List<InventoryAreaSpawner> waiting = waitingBays;
+                bays.GetWaitingSpawners(waiting);
                 for (int b = 0; b < waiting.Count; b++)
                 {
                     if (!BayTaken(waiting[b]))
@@ -166,7 +172,8 @@ public class EmployeeManager : Singleton<EmployeeManager>
         ShelfManager? shelfManager = ShelfManager.ins;
         if (employee != null && orders is not null && shelfManager is not null)
         {
-            List<CashRegisterArea> registers = orders.GetItemWaitingCashRegisters();
+            List<CashRegisterArea> registers = itemRegisters;
+            orders.GetItemWaitingCashRegisters(registers);
             for (int r = 0; r < registers.Count; r++)
             {
                 CashRegisterArea register = registers[r];
@@ -436,7 +443,8 @@ public class EmployeeManager : Singleton<EmployeeManager>
         {
             return null;
         }
-        List<ShelfArea> stocked = shelfManager.GetShelfsHasItems(product);
+        List<ShelfArea> stocked = stockedShelves;
+        shelfManager.GetShelfsHasItems(product, stocked);
         ShelfArea? best = null;
         for (int i = 0; i < stocked.Count; i++)
         {

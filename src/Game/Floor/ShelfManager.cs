@@ -12,6 +12,8 @@ public class ShelfManager : Singleton<ShelfManager>
 {
     public List<ShelfArea> registeredShelfs = [];
 
+    private readonly List<ShelfArea> liveShelves = [];
+
     /// <summary>Appends <paramref name="shelf"/> (a shelf already listed is ignored), announces it and logs it.</summary>
     public void RegisterShelf(ShelfArea? shelf)
     {
@@ -42,6 +44,14 @@ public class ShelfManager : Singleton<ShelfManager>
     public List<ShelfArea> GetShelfsHasItems(InventoryItem? item)
     {
         var result = new List<ShelfArea>();
+        GetShelfsHasItems(item, result);
+        return result;
+    }
+
+    /// <summary>The same shelves in <paramref name="result"/>, which is cleared first.</summary>
+    public void GetShelfsHasItems(InventoryItem? item, List<ShelfArea> result)
+    {
+        result.Clear();
         foreach (ShelfArea shelf in Live())
         {
             if (Accepts(shelf, item) && shelf.inventory!.HasItems())
@@ -49,13 +59,20 @@ public class ShelfManager : Singleton<ShelfManager>
                 result.Add(shelf);
             }
         }
-        return result;
     }
 
     /// <summary>Shelves that hold no item.</summary>
     public List<ShelfArea> GetEmptyShelfs()
     {
         var result = new List<ShelfArea>();
+        GetEmptyShelfs(result);
+        return result;
+    }
+
+    /// <summary>The same shelves in <paramref name="result"/>, which is cleared first.</summary>
+    public void GetEmptyShelfs(List<ShelfArea> result)
+    {
+        result.Clear();
         foreach (ShelfArea shelf in Live())
         {
             if (!shelf.inventory!.HasItems())
@@ -63,7 +80,6 @@ public class ShelfManager : Singleton<ShelfManager>
                 result.Add(shelf);
             }
         }
-        return result;
     }
 
     /// <summary>Shelves that hold no item and accept <paramref name="item"/>.</summary>
@@ -182,10 +198,12 @@ public class ShelfManager : Singleton<ShelfManager>
 
     private static bool Accepts(ShelfArea shelf, InventoryItem? item) => item is not null && shelf.inventory!.acceptThisItems.Contains(item);
 
-    // Shelves that are gone or have no inventory cannot answer; they are left out of every answer.
+    // Shelves that are gone or have no inventory cannot answer; they are left out of every answer. The list is the
+    // manager's own, filled anew by each call: every caller reads it through before it asks again.
     private List<ShelfArea> Live()
     {
-        var live = new List<ShelfArea>(registeredShelfs.Count);
+        List<ShelfArea> live = liveShelves;
+        live.Clear();
         for (int i = 0; i < registeredShelfs.Count; i++)
         {
             ShelfArea shelf = registeredShelfs[i];

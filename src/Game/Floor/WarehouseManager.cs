@@ -35,6 +35,14 @@ public class WarehouseManager : Singleton<WarehouseManager>
     public List<InventoryAreaSpawner> GetWaitingSpawners()
     {
         var waiting = new List<InventoryAreaSpawner>();
+        GetWaitingSpawners(waiting);
+        return waiting;
+    }
+
+    /// <summary>The same bays in <paramref name="waiting"/>, which is cleared first.</summary>
+    public void GetWaitingSpawners(List<InventoryAreaSpawner> waiting)
+    {
+        waiting.Clear();
         for (int i = 0; i < registeredSpawners.Count; i++)
         {
             InventoryAreaSpawner bay = registeredSpawners[i];
@@ -43,7 +51,6 @@ public class WarehouseManager : Singleton<WarehouseManager>
                 waiting.Add(bay);
             }
         }
-        return waiting;
     }
 
     /// <summary>Starts the countdown of one idle bay, chosen at random, once the site has a shelf, a register and a bay.</summary>

@@ -69,6 +69,7 @@ public partial class OrderManager : Singleton<OrderManager>
     private Coroutine? tick;
     private bool started;
     private readonly List<int> courierKeys = [];
+    private readonly List<int> itemKeys = [];
 
     /// <summary>A product of a newly bought shelf that the next orders lead with; setting it leaves <see cref="lastOpenedCount"/> as it is.</summary>
     public InventoryItem? lastOpenedItem { get; set; }
@@ -252,7 +253,16 @@ public partial class OrderManager : Singleton<OrderManager>
     public List<CashRegisterArea> GetItemWaitingCashRegisters()
     {
         var result = new List<CashRegisterArea>();
-        var keys = new List<int>();
+        GetItemWaitingCashRegisters(result);
+        return result;
+    }
+
+    /// <summary>The same registers in <paramref name="result"/>, which is cleared first.</summary>
+    public void GetItemWaitingCashRegisters(List<CashRegisterArea> result)
+    {
+        result.Clear();
+        List<int> keys = itemKeys;
+        keys.Clear();
         for (int i = 0; i < registeredCashRegisters.Count; i++)
         {
             CashRegisterArea register = registeredCashRegisters[i];
@@ -261,7 +271,6 @@ public partial class OrderManager : Singleton<OrderManager>
                 InsertDescending(result, keys, register, order.items.Count);
             }
         }
-        return result;
     }
 
     /// <summary>Registers whose active order has no courier yet and has time left, the most units in the bag first (ties in registration order).</summary>
