@@ -1,9 +1,9 @@
 using System.Numerics;
 using Shopfloor.Engine;
-using Shopfloor.Engine.Content;
 using Shopfloor.Engine.Tween;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Framework;
 
 namespace Shopfloor.Game.Floor;
 
@@ -324,7 +324,7 @@ public class InventoryAreaSpawner : InventoryArea
         if (txtTime is not null && seconds != shownSeconds)
         {
             shownSeconds = seconds;
-            txtTime.text = Localization.Get("Seconds0").Replace("{0}", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            txtTime.text = SecondsText.Of(seconds);
         }
         if (imgPercentage is not null)
         {

@@ -8,6 +8,7 @@ using Shopfloor.Game.Characters;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Floor;
+using Shopfloor.Game.Framework;
 
 namespace Shopfloor.Game.Orders;
 
@@ -611,7 +612,7 @@ public partial class CashRegisterArea : InventoryArea
         if (txtTime is not null && seconds != shownSeconds)
         {
             shownSeconds = seconds;
-            txtTime.text = Framework.NumberText.Whole(seconds);
+            txtTime.text = SecondsText.Of(seconds);
         }
     }
 

@@ -165,10 +165,11 @@ public static class HudBuilder
         item.active = active.gameObject;
         item.skeleton = Picture("skeleton", active, new Vector2(14f, -14f), 90f);
         item.skeletonFemale = Picture("skeletonFemale", active, new Vector2(14f, -14f), 90f);
-        item.imgPercentage = UIKit.Bar("imgPercentage", active, new Vector2(170f, 22f), UIKit.Green, 1f);
-        item.imgPercentage.transform.parent!.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(122f, -48f), new Vector2(170f, 22f));
-        Text time = UIKit.Label("txtTime", active, "", 34f, UIKit.Ink, TextAnchor.MiddleRight, bold: true);
-        time.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-14f, -37f), new Vector2(56f, 44f));
+        item.imgPercentage = UIKit.Bar("imgPercentage", active, new Vector2(128f, 22f), UIKit.Green, 1f);
+        item.imgPercentage.transform.parent!.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(122f, -48f), new Vector2(128f, 22f));
+        // Room for the seconds and their unit ("42 s", "42 sn"); a longer unit shrinks to fit.
+        Text time = SecondsLabel(active);
+        time.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-14f, -37f), new Vector2(92f, 44f));
         item.txtTime = time;
 
         RectTransform rows = UiFactory.CreateRect("items", active);
@@ -215,6 +216,17 @@ public static class HudBuilder
         check.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-4f, 0f), new Vector2(30f, 30f));
         check.gameObject.SetActive(false);
         return row.gameObject;
+    }
+
+    // An order's seconds left: one line, right-aligned against the timer bar.
+    private static Text SecondsLabel(Transform parent)
+    {
+        Text time = UIKit.Label("txtTime", parent, "", 34f, UIKit.Ink, TextAnchor.MiddleRight, bold: true);
+        time.wrap = false;
+        time.bestFit = true;
+        time.minSize = 24f;
+        time.maxSize = 34f;
+        return time;
     }
 
     internal static CustomerPicture Picture(string name, Transform parent, Vector2 topLeft, float size)
@@ -278,10 +290,10 @@ public static class HudBuilder
         Text earn = UIKit.Label("txtEarn", card.transform, "", 52f, UIKit.GreenDark, TextAnchor.MiddleRight, bold: true);
         earn.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-40f, -50f), new Vector2(300f, 70f));
         info.txtEarn = earn;
-        info.imgPercentage = UIKit.Bar("imgPercentage", card.transform, new Vector2(280f, 26f), UIKit.Green, 1f);
-        info.imgPercentage.transform.parent!.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-110f, -150f), new Vector2(250f, 26f));
-        Text time = UIKit.Label("txtTime", card.transform, "", 34f, UIKit.Ink, TextAnchor.MiddleRight, bold: true);
-        time.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-36f, -141f), new Vector2(64f, 44f));
+        info.imgPercentage = UIKit.Bar("imgPercentage", card.transform, new Vector2(220f, 26f), UIKit.Green, 1f);
+        info.imgPercentage.transform.parent!.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-140f, -150f), new Vector2(220f, 26f));
+        Text time = SecondsLabel(card.transform);
+        time.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-36f, -141f), new Vector2(96f, 44f));
         info.txtTime = time;
         RectTransform rows = UiFactory.CreateRect("items", card.transform);
         rows.Place(new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(540f, 300f));

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Framework;
@@ -34,7 +33,7 @@ internal struct OrderTimer
         {
             shown = true;
             shownSeconds = seconds;
-            txtTime.text = NumberText.Whole(seconds);
+            txtTime.text = SecondsText.Of(seconds);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shopfloor.Engine;
+using Shopfloor.Engine.Content;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor;
@@ -65,6 +66,26 @@ public class CashRegisterTests
             n += t.GetChild(i).gameObject.activeSelf ? 1 : 0;
         }
         return n;
+    }
+
+    [Theory]
+    [InlineData("en", 0f, "20 s")]
+    [InlineData("en", 5.2f, "15 s")]
+    [InlineData("tr", 5.2f, "15 sn")]
+    public void TheRegistersCountdownShowsTheWholeSecondsLeftWithTheirUnitAsTheBaysDoes(string language, float seconds, string shown)
+    {
+        using var rig = new OrderRig();
+        Localization.LoadFromContent(language);
+        rig.Orders.isActive = false;
+        CashRegisterArea register = rig.Register("R1");
+        rig.Step();
+        Order order = OrderRig.MadeOrder(("Milk", 2));
+        rig.Bind(register, order);
+
+        order.time -= seconds;
+        rig.Step();
+
+        Assert.Equal(shown, register.txtTime!.text);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shopfloor.Engine;
+using Shopfloor.Engine.Content;
 using Shopfloor.Engine.Input;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Core;
@@ -102,11 +103,31 @@ public class HudTests
         Assert.False(card.skeleton!.gameObject.activeSelf);
         Assert.Equal("woman2", card.skeletonFemale.initialSkinName);
         Assert.Equal(3, ActiveRows(card.items!));
-        Assert.Equal("42", card.txtTime.text);
+        Assert.Equal("42 s", card.txtTime.text);
 
         order.ChangeStatus(OrderStatus.Completed);
         rig.World.Seconds(1.5f);
         Assert.Empty(Cards(rig));
+    }
+
+    [Theory]
+    [InlineData("en", "42 s")]
+    [InlineData("tr", "42 sn")]
+    public void TheCardAndThePopupShowTheSecondsLeftWithTheirUnitAsTheBaysDoes(string language, string shown)
+    {
+        using var rig = new HudRig();
+        HudRig.FoundCompany();
+        rig.Open();
+        Localization.LoadFromContent(language);
+        Order order = HudRig.NewOrder(lines: 2);
+        order.ChangeStatus(OrderStatus.Active);
+        rig.World.Host.Step(2);
+        UIOrderItem card = Assert.Single(Cards(rig));
+        card.BtnShowInfo();
+        rig.World.Host.Step(2);
+
+        Assert.Equal(shown, card.txtTime!.text);
+        Assert.Equal(shown, rig.Hud.uiOrderInfo!.txtTime!.text);
     }
 
     [Fact]
@@ -143,7 +164,7 @@ public class HudTests
         Assert.True(card.skeleton!.gameObject.activeSelf);
         Assert.False(card.skeletonFemale!.gameObject.activeSelf);
         Assert.Equal("men3", card.skeleton.initialSkinName);
-        Assert.Equal("42", card.txtTime!.text);
+        Assert.Equal("42 s", card.txtTime!.text);
         // The first order's lines reach it no more.
         first.items[1].AddItem();
         for (int i = 0; i < card.items!.childCount; i++)
