@@ -1,7 +1,9 @@
 #version 330
 
 // The lighting of lit.fs without the sun's shadow map, for opaque parts at low quality: the same sun, sky,
-// checker and roll-off, so the two settings show the same colours.
+// checker and roll-off, so the two settings show the same colours. As lit.fs it is compiled with NO_TILES for
+// plain surfaces and NO_FOG when no fogged distance is in view: the software rasterizer pays for both sides of
+// every branch.
 in vec3 fragNormal;
 in vec3 fragGround;
 flat in vec3 fragColor;
@@ -27,6 +29,9 @@ vec3 shoulder(vec3 c)
 
 vec3 baseColor()
 {
+#ifdef NO_TILES
+    return fragColor;
+#else
     if (tileSize <= 0.0) {
         return fragColor;
     }
@@ -39,6 +44,7 @@ vec3 baseColor()
     float grout = 1.0 - clamp(min(d.x, d.y) - 0.5, 0.0, 1.0);
     grout *= clamp(1.0 - 12.0 * max(w.x, w.y), 0.0, 1.0);
     return c * (1.0 - 0.07 * grout);
+#endif
 }
 
 void main()
@@ -47,5 +53,8 @@ void main()
     float diffuse = clamp((dot(n, -sunDirection) + 0.2) / 1.2, 0.0, 1.0);
     vec3 light = mix(groundColor, skyColor, n.y * 0.5 + 0.5) + sunColor * diffuse;
     vec3 color = shoulder(baseColor() * light + colEmission.rgb);
-    finalColor = vec4(mix(color, fogColor, fragGround.z), 1.0);
+#ifndef NO_FOG
+    color = mix(color, fogColor, fragGround.z);
+#endif
+    finalColor = vec4(color, 1.0);
 }
