@@ -46,7 +46,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         vertexCode = ReadSource(Path.Combine(shaderFolder, vertexFile));
         fragmentCode = ReadSource(Path.Combine(shaderFolder, fragmentFile));
-        hasVariants = fragmentCode.Contains("NO_TILES", StringComparison.Ordinal);
+        hasVariants = fragmentCode.Contains("NO_TILES", StringComparison.Ordinal) && Environment.GetEnvironmentVariable(RaylibRenderer.LitVariantsVariable) != "0";
         Shader = Compile(0).shader;
         if (!Compiled)
         {

@@ -57,6 +57,9 @@ public sealed partial class RaylibRenderer : IDisposable
         LoadAntialiasing(shaderFolder);
     }
 
+    /// <summary>Set to "0" to draw every part with the full lighting shader, no variants (to compare their pictures).</summary>
+    public const string LitVariantsVariable = "SHOPFLOOR_LIT_VARIANTS";
+
     /// <summary>Draw calls issued last frame (meshes and the shadow pass).</summary>
     public int DrawCalls { get; private set; }
 

@@ -107,10 +107,42 @@ public class WindowTests
         }
     }
 
-    private Image Shot(string folder, string mode)
+    [SkippableFact]
+    public void TheLightingVariantsDrawWhatTheFullShaderDraws()
     {
-        string png = Path.Combine(folder, mode.TrimStart('-') + ".png");
-        (int exit, string log) = RunProbe("--scene", "showcase", "--frames", "30", "--screenshot", png, "--width", "640", "--height", "360", mode);
+        Skip.IfNot(RaylibHost.HasDisplay, "no display (run under xvfb-run to open the window)");
+        string folder = Path.Combine(Path.GetTempPath(), "shopfloor-variants-" + Environment.ProcessId);
+        Directory.CreateDirectory(folder);
+        try
+        {
+            // The shadowed, tiled and plain parts of the showcase at both qualities: a variant that left out what
+            // a part needs (its checker, its shadow) would change whole surfaces.
+            foreach (string mode in new[] { "--fxaa", "--low" })
+            {
+                Image full = Shot(folder, mode, RaylibRenderer.LitVariantsVariable, "0");
+                Image variants = Shot(folder, mode);
+                try
+                {
+                    float differing = DifferingShare(full, variants);
+                    Assert.True(differing < 0.01f, $"{mode}: {differing:P1} of the samples differ between the full shader and its variants");
+                }
+                finally
+                {
+                    UnloadImage(full);
+                    UnloadImage(variants);
+                }
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private Image Shot(string folder, string mode, string? variable = null, string? value = null)
+    {
+        string png = Path.Combine(folder, mode.TrimStart('-') + (variable is null ? "" : "-" + value) + ".png");
+        (int exit, string log) = RunProbe(variable is null ? null : (variable, value!), "--scene", "showcase", "--frames", "30", "--screenshot", png, "--width", "640", "--height", "360", mode);
         output.WriteLine(log);
         Assert.Equal(0, exit);
         Assert.True(File.Exists(png), $"{mode}: no screenshot written");
@@ -165,7 +197,9 @@ public class WindowTests
     private static bool Near(byte channel, float expected) => Math.Abs(channel - expected * 255f) <= 3f;
 
     // The probe is built next to this assembly's configuration: bench/FrameProbe/bin/<config>/<tfm>/.
-    private static (int exit, string log) RunProbe(params string[] args)
+    private static (int exit, string log) RunProbe(params string[] args) => RunProbe(null, args);
+
+    private static (int exit, string log) RunProbe((string name, string value)? environment, params string[] args)
     {
         var testDir = new DirectoryInfo(AppContext.BaseDirectory);
         string tfm = testDir.Name;
@@ -180,6 +214,10 @@ public class WindowTests
         Assert.True(File.Exists(probe), $"frame probe not built: {probe}");
 
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (environment is { } env)
+        {
+            start.Environment[env.name] = env.value;
+        }
         start.ArgumentList.Add(probe);
         foreach (string a in args)
         {
