@@ -19,6 +19,7 @@ public static class WindowRun
         {
             Engine.Rng.Seed(seed);
         }
+        GameBoot.PrepareBootInBackground();
         // The engine's visual reference scene, reachable with --scene showcase in the window.
         ShowcaseScene.Register();
         ScriptDriver? driver = null;

@@ -64,6 +64,9 @@ public partial class Save
         return player;
     }
 
+    /// <summary>Makes the record's JSON contract and its reading code by reading an empty record (a worker calls it at boot).</summary>
+    internal static void PrepareReading() => JsonSerializer.Deserialize("{}", SaveJsonContext.Default.Save);
+
     /// <summary>Replaces the live record with one read from <paramref name="json"/> and commits it locally; bad text changes nothing.</summary>
     public static void SetPlayer(string? json)
     {

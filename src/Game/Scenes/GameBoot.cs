@@ -89,6 +89,28 @@ public static class GameBoot
     }
 
     /// <summary>
+    /// Called before the window opens, which holds the main thread 0.1–0.3 s: the save's contract and the database
+    /// library are made on a worker, so the start scene's analytics and the title's first read of the save (for the
+    /// language) find them ready; they took 90 and 50 ms of the first frame. A failure here is met again, and
+    /// logged, where they are used.
+    /// </summary>
+    public static void PrepareBootInBackground()
+    {
+        Task.Run(() =>
+        {
+            try
+            {
+                Save.PrepareReading();
+                AnalyticsStore.Prepare();
+            }
+            catch (Exception)
+            {
+                // Only a head start: the real read and the real open report what is wrong.
+            }
+        });
+    }
+
+    /// <summary>
     /// The content the store's build reads is read, parsed and drawn (product icons, portraits) on worker threads
     /// while the title and loading screens are up, so the build after the loading screen only picks it up. The start
     /// scene asks for it once its first frame is on the screen: started at boot, the workers' compiling slows the

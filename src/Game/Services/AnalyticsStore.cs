@@ -55,6 +55,13 @@ public sealed class AnalyticsStore : IDisposable
         return store;
     }
 
+    /// <summary>Loads the database library, native and managed, by opening a database in memory (nothing is written).</summary>
+    internal static void Prepare()
+    {
+        using var connection = new SqliteConnection("Data Source=:memory:;Pooling=False");
+        connection.Open();
+    }
+
     /// <summary>Writes one event; false when the store is off or this write turned it off.</summary>
     public bool Write(DateTime nowUtc, double playSeconds, string kind, string name, IReadOnlyList<Parameter>? parameters)
     {
