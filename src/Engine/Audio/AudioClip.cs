@@ -1,18 +1,22 @@
 namespace Shopfloor.Engine.Audio;
 
 /// <summary>
-/// A sound held in memory as PCM floats (-1..1), mono or interleaved stereo. Clips are immutable
-/// once made and may be shared by any number of sources.
+/// A sound made of PCM floats (-1..1), mono or interleaved stereo, held as 16-bit samples: the music and
+/// ambience are minutes long, and floats would double what they keep resident. Clips are immutable once made
+/// and may be shared by any number of sources.
 /// </summary>
 public sealed class AudioClip
 {
     /// <summary>The rate every generated clip and the mixer's output use.</summary>
     public const int DefaultSampleRate = 44100;
 
-    private readonly float[] pcm;
+    /// <summary>Scale from a held sample to -1..1.</summary>
+    internal const float SampleScale = 1f / short.MaxValue;
+
+    private readonly short[] pcm;
 
     /// <summary>
-    /// Wraps <paramref name="data"/> (taken, not copied). Channels other than 1 or 2 and rates outside
+    /// Wraps <paramref name="data"/> (copied into 16-bit samples). Channels other than 1 or 2 and rates outside
     /// 8000..192000 are logged and replaced by mono and <see cref="DefaultSampleRate"/>; samples that are
     /// not finite (or vanishingly small) become 0 and samples are clamped to -1..1.
     /// </summary>
@@ -29,12 +33,12 @@ public sealed class AudioClip
             Logger.Warning($"audio: clip \"{this.name}\" has sample rate {sampleRate}; using {DefaultSampleRate}");
             sampleRate = DefaultSampleRate;
         }
-        pcm = data ?? Array.Empty<float>();
-        for (int i = 0; i < pcm.Length; i++)
+        data ??= Array.Empty<float>();
+        pcm = new short[data.Length];
+        for (int i = 0; i < data.Length; i++)
         {
-            float v = pcm[i];
-            // Tails that decay towards zero end in denormal floats, which are very slow to multiply.
-            pcm[i] = !float.IsFinite(v) || MathF.Abs(v) < 1e-20f ? 0f : Math.Clamp(v, -1f, 1f);
+            float v = data[i];
+            pcm[i] = float.IsFinite(v) ? (short)MathF.Round(Math.Clamp(v, -1f, 1f) * short.MaxValue) : (short)0;
         }
         this.channels = channels;
         this.sampleRate = sampleRate;
@@ -55,10 +59,21 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float length => samples / (float)sampleRate;
 
-    /// <summary>The samples, interleaved when stereo.</summary>
-    public ReadOnlySpan<float> data => pcm.AsSpan(0, samples * channels);
+    /// <summary>A copy of the samples as floats, interleaved when stereo.</summary>
+    public float[] data
+    {
+        get
+        {
+            var copy = new float[samples * channels];
+            for (int i = 0; i < copy.Length; i++)
+            {
+                copy[i] = pcm[i] * SampleScale;
+            }
+            return copy;
+        }
+    }
 
-    internal float[] Pcm => pcm;
+    internal short[] Pcm => pcm;
 
     public override string ToString() => $"{name} ({length:0.###} s, {channels} ch)";
 }

@@ -291,10 +291,11 @@ public sealed class AudioSystem : ILoopSystem
             position %= length;
             return true;
         }
-        float[] pcm = clip.Pcm;
+        short[] pcm = clip.Pcm;
         bool stereo = clip.channels == 2;
-        float g = lastGain < 0f ? gain : lastGain;
-        float dg = (gain - g) / frames;
+        // The clip's 16-bit samples are scaled to -1..1 with the gain.
+        float g = (lastGain < 0f ? gain : lastGain) * AudioClip.SampleScale;
+        float dg = (gain * AudioClip.SampleScale - g) / frames;
         double pos = position;
         for (int i = 0; i < frames; i++)
         {

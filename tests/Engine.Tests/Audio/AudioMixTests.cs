@@ -2,6 +2,7 @@ using Shopfloor.Engine.Audio;
 
 namespace Shopfloor.Engine.Tests.Audio;
 
+// Clips hold 16-bit samples, so mixed values are compared to four decimals (one step is 3e-5).
 public class AudioMixTests
 {
     private readonly AudioFixture f = new();
@@ -27,7 +28,7 @@ public class AudioMixTests
         f.source.Play();
 
         float[] mixed = f.Mix(256);
-        Assert.All(mixed, s => Assert.Equal(expected, s, 5));
+        Assert.All(mixed, s => Assert.Equal(expected, s, 4));
     }
 
     [Fact]
@@ -37,7 +38,7 @@ public class AudioMixTests
         f.source.mixerGroup = f.audio.Sound;
         f.source.clip = AudioFixture.Constant(1f, 0.5f);
         f.source.Play();
-        Assert.All(f.Mix(64), s => Assert.Equal(0.5f, s, 5));
+        Assert.All(f.Mix(64), s => Assert.Equal(0.5f, s, 4));
     }
 
     [Fact]
@@ -49,9 +50,9 @@ public class AudioMixTests
         f.source.volume = 0f;
 
         float[] mixed = f.Mix(100);
-        Assert.Equal(1f, mixed[0], 5);
+        Assert.Equal(1f, mixed[0], 4);
         Assert.Equal(0.5f, mixed[100], 2);
-        Assert.Equal(0.01f, mixed[198], 5);
+        Assert.Equal(0.01f, mixed[198], 4);
         for (int i = 2; i < mixed.Length; i += 2)
         {
             Assert.True(mixed[i] <= mixed[i - 2], "the fade only goes down");
@@ -69,8 +70,8 @@ public class AudioMixTests
         float[] mixed = f.Mix(30);
         for (int i = 0; i < 30; i++)
         {
-            Assert.Equal(saw[i % saw.Length], mixed[i * 2], 5);
-            Assert.Equal(saw[i % saw.Length], mixed[i * 2 + 1], 5);
+            Assert.Equal(saw[i % saw.Length], mixed[i * 2], 4);
+            Assert.Equal(saw[i % saw.Length], mixed[i * 2 + 1], 4);
         }
     }
 
@@ -82,7 +83,7 @@ public class AudioMixTests
         f.source.Play();
 
         float[] mixed = f.Mix(3);
-        Assert.Equal(new[] { 0.2f, -0.6f, 0.3f, -0.4f, 0.4f, -0.2f }, mixed.Select(v => MathF.Round(v, 5)).ToArray());
+        Assert.Equal(new[] { 0.2f, -0.6f, 0.3f, -0.4f, 0.4f, -0.2f }, mixed.Select(v => MathF.Round(v, 4)).ToArray());
     }
 
     [Fact]
@@ -108,7 +109,7 @@ public class AudioMixTests
 
         f.host.Step(frames, dt);
         Assert.InRange(sink.frames, AudioSystem.OutputSampleRate - 1, AudioSystem.OutputSampleRate + 1);
-        Assert.Equal(0.25f, sink.last, 5);
+        Assert.Equal(0.25f, sink.last, 4);
     }
 
     [Fact]
