@@ -21,18 +21,8 @@ internal static class MeshFactory
             case MeshShape.RoundedBox:
                 RoundedBox(b, 0f, 1);
                 break;
-            case MeshShape.Sphere:
-                Sphere(b, 0.5f, 6, 8, 0f);
-                break;
-            case MeshShape.Capsule:
-                Sphere(b, 0.5f, 4, 8, 0.5f);
-                break;
-            case MeshShape.Cylinder:
-                Cylinder(b, 0.5f, 0.5f, 2f, 8);
-                break;
-            case MeshShape.Cone:
-                Cylinder(b, 0.5f, 0f, 1f, 8);
-                break;
+            case MeshShape.Sphere or MeshShape.Capsule or MeshShape.Cylinder or MeshShape.Cone:
+                return Round(shape, 8, sphereRings: 6);
             default:
                 return Build(shape, 0f);
         }
@@ -43,25 +33,29 @@ internal static class MeshFactory
     /// A still coarser stand-in for round shapes a few pixels across at low quality (six sides instead of eight);
     /// null for shapes whose coarse stand-in is already a plain box or face.
     /// </summary>
-    public static RlMesh? BuildTiny(MeshShape shape)
+    public static RlMesh? BuildTiny(MeshShape shape) =>
+        shape is MeshShape.Sphere or MeshShape.Capsule or MeshShape.Cylinder or MeshShape.Cone
+            ? Round(shape, 6, sphereRings: 4)
+            : null;
+
+    // A unit sphere, capsule, cylinder or cone with the given number of sides (capsules keep 4 rings per cap).
+    private static RlMesh Round(MeshShape shape, int sides, int sphereRings)
     {
         var b = new Builder();
         switch (shape)
         {
             case MeshShape.Sphere:
-                Sphere(b, 0.5f, 4, 6, 0f);
+                Sphere(b, 0.5f, sphereRings, sides, 0f);
                 break;
             case MeshShape.Capsule:
-                Sphere(b, 0.5f, 4, 6, 0.5f);
+                Sphere(b, 0.5f, 4, sides, 0.5f);
                 break;
             case MeshShape.Cylinder:
-                Cylinder(b, 0.5f, 0.5f, 2f, 6);
-                break;
-            case MeshShape.Cone:
-                Cylinder(b, 0.5f, 0f, 1f, 6);
+                Cylinder(b, 0.5f, 0.5f, 2f, sides);
                 break;
             default:
-                return null;
+                Cylinder(b, 0.5f, 0f, 1f, sides);
+                break;
         }
         return b.Upload();
     }
