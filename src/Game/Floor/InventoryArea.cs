@@ -51,6 +51,9 @@ public class InventoryArea : Component
 
     // Set once the saved stock is laid out: before that the live stock is not the area's and must not overwrite the record.
     private bool stockRestored;
+    // The entries this area has written into its record, handed out again by StockEntry at each commit.
+    private readonly List<Save.Area.InventoryItem> stockEntries = [];
+    private int entriesUsed;
 
     /// <summary>Creation: takes the save record (adding a level-1 one when there is none), then <see cref="Restore"/>s from it.</summary>
     protected override void Awake()
@@ -70,7 +73,7 @@ public class InventoryArea : Component
         }
     }
 
-    /// <summary>Destruction: the <see cref="StockEntries"/> saved into the record, with a commit.</summary>
+    /// <summary>Destruction: the stock (<see cref="AddStockEntries"/>) saved into the record, with a commit.</summary>
     protected override void OnDestroy()
     {
         // Out of the live floor first: the commit below must not write this area again as it goes.
@@ -78,7 +81,12 @@ public class InventoryArea : Component
         if (saveInventory && ownsRecord == true)
         {
             Save.Area? record = SelectedCity()?.GetArea(areaID);
-            record?.SaveInventory(StockEntries());
+            if (record is not null)
+            {
+                var stock = new List<Save.Area.InventoryItem>();
+                FillStock(stock);
+                record.SaveInventory(stock);
+            }
         }
         stockRestored = false;
     }
@@ -93,8 +101,32 @@ public class InventoryArea : Component
         Save.Area? record = GetSave();
         if (record is not null)
         {
-            record.inventoryItems = StockEntries();
+            // Every commit writes the stock: the record's list and entries are filled again, not made anew.
+            FillStock(record.inventoryItems ??= []);
         }
+    }
+
+    private void FillStock(List<Save.Area.InventoryItem> stock)
+    {
+        stock.Clear();
+        entriesUsed = 0;
+        AddStockEntries(stock);
+    }
+
+    /// <summary>
+    /// The area's next stock entry, set to <paramref name="itemId"/> and <paramref name="value"/>: the area keeps the
+    /// entries it has written and gives them out again at the next commit.
+    /// </summary>
+    protected Save.Area.InventoryItem StockEntry(string? itemId, int value)
+    {
+        if (entriesUsed == stockEntries.Count)
+        {
+            stockEntries.Add(new Save.Area.InventoryItem());
+        }
+        Save.Area.InventoryItem entry = stockEntries[entriesUsed++];
+        entry.inventoryItemId = itemId;
+        entry.value = value;
+        return entry;
     }
 
     /// <summary>Shows the saved level and lays out the saved stock without flights.</summary>
@@ -104,10 +136,9 @@ public class InventoryArea : Component
         RestoreStock(record);
     }
 
-    /// <summary>The stock as the record keeps it: in item order, with each object's value.</summary>
-    protected virtual List<Save.Area.InventoryItem> StockEntries()
+    /// <summary>Adds the stock as the record keeps it to <paramref name="stock"/>: in item order, with each object's value.</summary>
+    protected virtual void AddStockEntries(List<Save.Area.InventoryItem> stock)
     {
-        var stock = new List<Save.Area.InventoryItem>(inventory?.items.Count ?? 0);
         if (inventory is not null)
         {
             // The pieces are destroyed before their area when a scene goes; their fields still tell what they were.
@@ -117,11 +148,10 @@ public class InventoryArea : Component
                 InventoryObject piece = pieces[i];
                 if (piece is not null && piece.item is not null)
                 {
-                    stock.Add(new Save.Area.InventoryItem { inventoryItemId = piece.item.itemID, value = piece.Value });
+                    stock.Add(StockEntry(piece.item.itemID, piece.Value));
                 }
             }
         }
-        return stock;
     }
 
     /// <summary>The area's record in the selected city, or null.</summary>

@@ -83,14 +83,12 @@ public class InventoryAreaSpawner : InventoryArea
     }
 
     /// <summary>Saves one empty entry while the truck waits, none otherwise: a chosen load is not kept.</summary>
-    protected override List<Save.Area.InventoryItem> StockEntries()
+    protected override void AddStockEntries(List<Save.Area.InventoryItem> stock)
     {
-        var marker = new List<Save.Area.InventoryItem>(1);
         if (loadEnabled && loadWaiting)
         {
-            marker.Add(new Save.Area.InventoryItem());
+            stock.Add(StockEntry(null, 0));
         }
-        return marker;
     }
 
     protected override void Start()

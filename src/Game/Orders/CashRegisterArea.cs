@@ -567,7 +567,9 @@ public partial class CashRegisterArea : InventoryArea
     protected override void Restore(Save.Area record) => SetLevel(Math.Max(record.level, 1), false);
 
     /// <summary>Keeps the level; an order's bag does not outlive the order, so no stock is written.</summary>
-    protected override List<Save.Area.InventoryItem> StockEntries() => [];
+    protected override void AddStockEntries(List<Save.Area.InventoryItem> stock)
+    {
+    }
 
     private void WarnNoBag()
     {

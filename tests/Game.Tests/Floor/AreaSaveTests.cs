@@ -73,6 +73,45 @@ public sealed class AreaSaveTests : IDisposable
         Assert.Equal(["Milk=3", "Milk=7", "Cola=0"], world.City.GetArea("P1")!.inventoryItems!.ConvertAll(e => e.inventoryItemId + "=" + e.value));
     }
 
+    // Each commit writes the stock into the entries the area wrote last time: a pile that shrinks must leave no
+    // entry of the pieces that went, and one that grows again must not show the values of the earlier pieces.
+    [Fact]
+    public void EachCommitWritesThePileAsItStandsIntoTheEntriesOfTheLastOne()
+    {
+        InventoryArea pile = Pile("P3");
+        InventoryObject Piece(string id, int value)
+        {
+            InventoryObject piece = ItemPool.Get(ItemModels.TemplateObject(world.Product(id)), null)!;
+            piece.Value = value;
+            return piece;
+        }
+        List<string> Written()
+        {
+            Save.Commit(false);
+            return world.City.GetArea("P3")!.inventoryItems!.ConvertAll(e => e.inventoryItemId + "=" + e.value);
+        }
+        pile.inventory!.AddItem(Piece("Milk", 3), false);
+        pile.inventory.AddItem(Piece("Cola", 4), false);
+        pile.inventory.AddItem(Piece("Milk", 5), false);
+        world.Host.RunFor(1f);
+        Assert.Equal(["Milk=3", "Milk=5", "Cola=4"], Written());
+        List<Save.Area.InventoryItem> first = world.City.GetArea("P3")!.inventoryItems!;
+        Save.Area.InventoryItem firstEntry = first[0];
+
+        ItemPool.Return(pile.inventory.GetItemObj(null));
+        ItemPool.Return(pile.inventory.GetItemObj(null));
+        Assert.Equal(["Milk=3"], Written());
+
+        pile.inventory.AddItem(Piece("Cola", 9), false);
+        world.Host.RunFor(1f);
+        Assert.Equal(["Milk=3", "Cola=9"], Written());
+        Assert.Same(first, world.City.GetArea("P3")!.inventoryItems);
+        Assert.Same(firstEntry, first[0]);
+
+        pile.inventory.ClearItems();
+        Assert.Empty(Written());
+    }
+
     public static TheoryData<string[], string, string> BadStock => new()
     {
         // saved entries, what the area holds, a log line that must appear

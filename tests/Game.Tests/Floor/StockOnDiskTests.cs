@@ -44,16 +44,29 @@ public class StockOnDiskTests
     }
 
     // The record as a commit would write it now (money, every area of the city with its stock), read without
-    // leaving the live stock in the record, so only the game's own writes reach the file.
+    // leaving the live stock in the record, so only the game's own writes reach the file. The floor writes into the
+    // record's own lists, so what they held is copied and put back.
     private static string LiveFloor()
     {
         List<Save.Area> areas = Save.ins.company.GetSelectedCity()!.Areas;
-        List<Save.Area.InventoryItem>?[] before = areas.ConvertAll(a => a.inventoryItems).ToArray();
+        List<Save.Area.InventoryItem>?[] before = areas.ConvertAll(a => a.inventoryItems?.ConvertAll(e => new Save.Area.InventoryItem
+        {
+            inventoryItemId = e.inventoryItemId,
+            value = e.value,
+        })).ToArray();
         FloorStock.Current!.WriteIntoRecord();
         string live = Describe(Save.ins);
         for (int i = 0; i < areas.Count; i++)
         {
-            areas[i].inventoryItems = before[i];
+            if (areas[i].inventoryItems is { } list && before[i] is { } held)
+            {
+                list.Clear();
+                list.AddRange(held);
+            }
+            else
+            {
+                areas[i].inventoryItems = before[i];
+            }
         }
         return live;
     }
