@@ -21,6 +21,9 @@ public sealed partial class Autopilot
     /// <summary>Seconds left below which an order gets a hand even while there are cashiers enough.</summary>
     public const float UrgentTime = 25f;
 
+    /// <summary>Seconds a cashier takes for one trip to a shelf and back to its register on the grown floor.</summary>
+    public const float CashierTrip = 12f;
+
     /// <summary>A shelf below this share of its places is worth restocking.</summary>
     public const float RestockBelow = 0.5f;
 
@@ -32,7 +35,7 @@ public sealed partial class Autopilot
     /// a zone that can be paid, fetch money for one that nearly can, serve the orders nobody else serves, restock
     /// low shelves from a bay whose truck is in, take the takings, and pay what there is toward the next zone.
     /// </summary>
-    private BotJob? Plan(Character player)
+    internal BotJob? Plan(Character player)
     {
         Inventory? hand = player.inventoryMain;
         Inventory? crate = CrateStock(player);
@@ -46,9 +49,15 @@ public sealed partial class Autopilot
             }
             return DumpJob(player);
         }
+        if (!Holding(hand))
+        {
+            fetchedFor = null;
+        }
         if (Holding(hand))
         {
-            CashRegisterArea? register = RegisterWanting(hand!, player.transform.position);
+            // The register the products were fetched for first: another one's cashier may be bringing them already.
+            CashRegisterArea? register = fetchedFor is not null && !Avoided(fetchedFor) && Wants(fetchedFor, hand!)
+                ? fetchedFor : RegisterWanting(hand!, player.transform.position);
             if (register is not null)
             {
                 unwantedSince = -1f;
@@ -96,9 +105,10 @@ public sealed partial class Autopilot
 
         if (!Holding(hand) || hand!.HasEmptySpace())
         {
-            BotJob? fetch = FetchJob(player);
+            BotJob? fetch = FetchJob(player, Holding(hand) ? fetchedFor : null);
             if (fetch is not null)
             {
+                fetchedFor = fetch.register;
                 return fetch;
             }
         }
@@ -235,11 +245,12 @@ public sealed partial class Autopilot
 
     /// <summary>
     /// Ordered products to carry by hand: the line of the order with least time left that a stocked shelf can serve,
-    /// while the registers waiting for products outnumber the cashiers, or for any order about to run out of time.
-    /// An order with a line that nothing on the floor can fill is left alone: whatever goes into its bag is lost
+    /// while the registers waiting for products outnumber the cashiers, or for any order about to run out of time;
+    /// never a line the register's cashier is already fetching, and with products in the hands only for the register
+    /// they were fetched for, so one walk delivers them all. An order with a line that nothing on the floor can fill is left alone: whatever goes into its bag is lost
     /// when it fails.
     /// </summary>
-    private BotJob? FetchJob(Character player)
+    private BotJob? FetchJob(Character player, CashRegisterArea? filling)
     {
         List<CashRegisterArea>? registers = OrderManager.ins?.registeredCashRegisters;
         if (registers is null)
@@ -269,8 +280,13 @@ public sealed partial class Autopilot
             {
                 continue;
             }
+            // What is already in the hands goes to one register: fill the rest of them for the same one.
+            if (filling is not null && !ReferenceEquals(register, filling))
+            {
+                continue;
+            }
             Order order = register.Order!;
-            if (order.time < FetchTimeMargin || order.time >= leastTime || (!shortHanded && order.time > UrgentTime) || !Fillable(order))
+            if (order.time < FetchTimeMargin || order.time >= leastTime || (!shortHanded && order.time > UrgentTime && !Behind(order)) || !Fillable(order))
             {
                 continue;
             }
@@ -279,7 +295,7 @@ public sealed partial class Autopilot
             {
                 Order.Item line = lines[l];
                 InventoryItem? product = line.Completed ? null : line.GetItem();
-                if (product is null || FloorCensus.StillNeeded(product) <= 0)
+                if (product is null || FloorCensus.StillNeeded(product) <= 0 || FloorCensus.CashierOn(register, product))
                 {
                     continue;
                 }
@@ -289,11 +305,31 @@ public sealed partial class Autopilot
                     continue;
                 }
                 leastTime = order.time;
-                best = new BotJob(BotJobKind.Fetch, shelf, ShelfSpot(shelf), 10f) { product = product };
+                best = new BotJob(BotJobKind.Fetch, shelf, ShelfSpot(shelf), 10f) { product = product, register = register };
                 break;
             }
         }
         return best;
+    }
+
+    /// <summary>
+    /// Whether the order's own cashier cannot finish it in time: it serves one line a trip, as many units as its
+    /// hands hold, and a trip to a shelf and back takes about <see cref="CashierTrip"/> seconds.
+    /// </summary>
+    private static bool Behind(Order order)
+    {
+        int trips = 0;
+        int hands = Math.Max(1, FloorCensus.CashierHands());
+        List<Order.Item> lines = order.items;
+        for (int l = 0; l < lines.Count; l++)
+        {
+            Order.Item line = lines[l];
+            if (!line.Completed)
+            {
+                trips += (line.count - line.added + hands - 1) / hands;
+            }
+        }
+        return trips * CashierTrip > order.time;
     }
 
     /// <summary>Whether every missing unit of <paramref name="order"/> is on a shelf or in someone's hands.</summary>

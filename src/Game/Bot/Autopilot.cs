@@ -41,6 +41,7 @@ public sealed partial class Autopilot : Component
     private long signature;
     private float unwantedSince = -1f;
     private float gateSince = -1f;
+    private CashRegisterArea? fetchedFor;
     private Camera? cameraCache;
     private Character? bodyOwner;
     private Player? body;

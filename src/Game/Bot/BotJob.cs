@@ -29,6 +29,9 @@ public sealed class BotJob
     /// <summary>The product the errand is about (fetching, stocking, loading), when there is one.</summary>
     public InventoryItem? product;
 
+    /// <summary>Fetching: the register whose order the products are for.</summary>
+    public Orders.CashRegisterArea? register;
+
     /// <summary>Loading: take the whole crate even beyond what the shelves can hold, to free the bay for the next truck.</summary>
     public bool clearing;
 

@@ -26,7 +26,7 @@ internal static class FloorCensus
         for (int i = 0; i < shelves.Count; i++)
         {
             Inventory? stock = shelves[i] != null && shelves[i].isActiveAndEnabled ? shelves[i].inventory : null;
-            if (stock is not null && !stock.HasItems())
+            if (stock is not null && (!stock.HasItems() || (stock.acceptThisItems.Count > 0 && OnShelves(stock.acceptThisItems[0]) < StillNeeded(stock.acceptThisItems[0]))))
             {
                 return false;
             }
@@ -74,6 +74,50 @@ internal static class FloorCensus
             }
         }
         return n;
+    }
+
+    /// <summary>
+    /// Whether a cashier serving <paramref name="register"/> is on <paramref name="product"/>'s line: on its way to
+    /// or at a shelf of it, or carrying some. A second pair of hands on that line only sends the cashier's to the
+    /// garbage.
+    /// </summary>
+    public static bool CashierOn(CashRegisterArea register, InventoryItem product)
+    {
+        List<AIEmployee>? staff = EmployeeManager.ins?.registeredAIs;
+        if (staff is null)
+        {
+            return false;
+        }
+        for (int i = 0; i < staff.Count; i++)
+        {
+            AIEmployee e = staff[i];
+            if (e is not Cashier || !ReferenceEquals(e.CashRegister, register))
+            {
+                continue;
+            }
+            if ((e.Shelf != null && e.Shelf.inventory is { } stock && stock.IsSuitable(product)) || (e.inventoryMain?.GetItemCount(product) ?? 0) > 0)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>How many units a cashier carries at most (the first one hired; they share their levels' formula).</summary>
+    public static int CashierHands()
+    {
+        List<AIEmployee>? staff = EmployeeManager.ins?.registeredAIs;
+        if (staff is not null)
+        {
+            for (int i = 0; i < staff.Count; i++)
+            {
+                if (staff[i] is Cashier && staff[i].inventoryMain is { } hands)
+                {
+                    return hands.maxCount;
+                }
+            }
+        }
+        return 0;
     }
 
     public static bool NeedsProducts(CashRegisterArea? register) =>

@@ -96,6 +96,10 @@ public partial class AIEmployee : AICharacter
 
     protected override ShelfArea? AssignedShelf => Shelf;
 
+    public override bool Brings(InventoryItem product, InventoryAreaSpawner? except) =>
+        base.Brings(product, except)
+        || (Warehouse != null && !ReferenceEquals(Warehouse, except) && Shelf?.inventory is { } stock && stock.acceptThisItems.Count > 0 && ReferenceEquals(stock.acceptThisItems[0], product));
+
     /// <summary>First run: the character's own set-up, the interaction off, registration, and the walk home a moment later.</summary>
     protected override void Start()
     {

@@ -121,6 +121,26 @@ public class CharacterBase : NavigationBase, IInventoryCharacter
     /// <summary>The shelf the character works for, whose first product it asks an empty bay to load; none for the player.</summary>
     protected virtual ShelfArea? AssignedShelf => null;
 
+    /// <summary>
+    /// Whether <paramref name="product"/> is on its way to the shelves with this character, other than from
+    /// <paramref name="except"/>: in its crate, or to be loaded at the bay it was sent to for a shelf of it.
+    /// </summary>
+    public virtual bool Brings(InventoryItem product, InventoryAreaSpawner? except)
+    {
+        if (!CrateCarry)
+        {
+            return false;
+        }
+        for (int i = 0; i < crateInventories.Count; i++)
+        {
+            if (crateInventories[i].HasItem(product))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>First run: finds its parts, takes the crate compartments, and listens to its exchanges and the hub.</summary>
     protected override void Start()
     {

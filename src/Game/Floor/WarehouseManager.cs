@@ -1,15 +1,17 @@
 using System.Collections;
 using Shopfloor.Engine;
 using Shopfloor.Engine.Routines;
+using Shopfloor.Game.Characters;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor.BuyZones;
 using Shopfloor.Game.Orders;
 
 namespace Shopfloor.Game.Floor;
 
 /// <summary>
 /// The site's warehouse bays: every 2 s it starts one idle bay (once the site has a shelf and a cash register),
-/// and it chooses what a truck brings: the product of the emptiest shelf that no other bay is bringing, unless a
-/// shelver sent to restock a shelf asks for that shelf's product.
+/// and it chooses what a truck brings: the product of the emptiest shelf that no other bay, crate or shelver sent to
+/// another bay is bringing, unless a shelver sent to restock a shelf asks for that shelf's product.
 /// </summary>
 public class WarehouseManager : Singleton<WarehouseManager>
 {
@@ -87,7 +89,7 @@ public class WarehouseManager : Singleton<WarehouseManager>
 
     /// <summary>
     /// Chooses the load of <paramref name="warehouse"/>: <paramref name="databaseItem"/> when a shelver asks for it;
-    /// otherwise, with at least two shelves, the least-stocked shelf's product that no bay is bringing (the
+    /// otherwise, with at least two shelves, the least-stocked shelf's product that nobody is bringing (the
     /// least-stocked shelf's product when every one is on its way); with one shelf, that shelf's product. The bay
     /// gets room for every slot of the shelves that take the product.
     /// </summary>
@@ -104,7 +106,7 @@ public class WarehouseManager : Singleton<WarehouseManager>
                 {
                     for (int i = 0; i < byStock.Count; i++)
                     {
-                        if (!AnyBayBrings(byStock[i]))
+                        if (!AnyBayBrings(byStock[i]) && !AnyoneBrings(byStock[i].item, warehouse))
                         {
                             product = byStock[i];
                             break;
@@ -146,6 +148,28 @@ public class WarehouseManager : Singleton<WarehouseManager>
             }
         }
         return false;
+    }
+
+    // A crate on its way, or a shelver sent to another bay for the product, fills its shelf as surely as a bay that
+    // holds it: a second truck of it would leave another empty shelf waiting and end in the garbage.
+    private static bool AnyoneBrings(InventoryItem? product, InventoryAreaSpawner warehouse)
+    {
+        if (product is null)
+        {
+            return false;
+        }
+        List<AIEmployee>? staff = EmployeeManager.ins?.registeredAIs;
+        if (staff is not null)
+        {
+            for (int i = 0; i < staff.Count; i++)
+            {
+                if (staff[i] != null && staff[i].Brings(product, warehouse))
+                {
+                    return true;
+                }
+            }
+        }
+        return LevelManager.ins?.GetPlayer<CharacterBase>() is { } player && player.Brings(product, warehouse);
     }
 
     private IEnumerator CheckLoop()

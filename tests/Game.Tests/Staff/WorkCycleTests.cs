@@ -42,6 +42,32 @@ public class WorkCycleTests
     }
 
     [Fact]
+    public void ASecondTruckSkipsTheProductAShelverIsOnItsWayToLoadElsewhere()
+    {
+        using var rig = new StaffRig();
+        rig.Shelf("A1", "Apple", ShelfPosition);
+        rig.Shelf("B1", "Banana", ShelfPosition + new Vector3(6f, 0f, 0f));
+        InventoryAreaSpawner first = rig.Bay("W1", BayPosition);
+        InventoryAreaSpawner second = rig.Bay("W2", BayPosition + new Vector3(0f, 0f, -10f));
+        Shelfer shelver = rig.Employee<Shelfer>("S1", Home);
+        rig.Step();
+        DispatchTests.TruckWaiting(first);
+        rig.Until(() => shelver.Warehouse is not null, 3f, "the shelver is sent");
+        Assert.Same(first, shelver.Warehouse);
+        Assert.Equal("A1", shelver.Shelf!.areaID);
+
+        // The player walks into the other bay while the shelver is still on its way to the first.
+        DispatchTests.TruckWaiting(second);
+        rig.Until(() => second.loadWaiting, 2f, "the second truck is in");
+        Assert.Null(first.spawnItem);
+        second.CheckLoad(null);
+
+        Assert.Equal("Banana", second.spawnItem?.item?.itemID);
+        rig.Until(() => first.spawnItem is not null, 10f, "the shelver reaches its bay");
+        Assert.Equal("Apple", first.spawnItem!.item!.itemID);
+    }
+
+    [Fact]
     public void ABayEmptiedBeforeTheShelverGetsThereSendsItHomeEmptyHanded()
     {
         using var rig = new StaffRig();
