@@ -29,7 +29,7 @@ public static class DialogTemplates
         message.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(640f, 170f));
         message.wrap = true;
 
-        UIElement close = UIKit.Button("BtnClose", window, "X", UIKit.Grey, UIKit.GreyDark, new Vector2(64f, 64f));
+        UIElement close = UIKit.Button("BtnClose", window, "X", UIKit.Secondary, UIKit.SecondaryDark, new Vector2(64f, 64f));
         close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-22f, -22f), new Vector2(64f, 64f));
         Vector2 buttonSize = new(250f, 84f);
         UIElement yes = UIKit.Button("BtnYes", window, "Yes", UIKit.Green, UIKit.GreenDark, buttonSize);

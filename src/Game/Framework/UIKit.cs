@@ -26,8 +26,8 @@ public static class UIKit
     public static readonly Color OrangeDark = Color.FromBytes(214, 132, 20);
     public static readonly Color Grey = Color.FromBytes(201, 206, 216);
     public static readonly Color GreyDark = Color.FromBytes(170, 176, 188);
-    // The secondary buttons' (Skip, No thanks): a quiet slate beside the coloured main buttons, dark enough that
-    // white text reads on it (5:1) and that it stands off the light floor and the white cards.
+    // The secondary buttons' (Skip, No thanks, the cards' close crosses): a quiet slate beside the coloured main
+    // buttons, dark enough that white text reads on it (5:1) and that it stands off the light floor and the white cards.
     public static readonly Color Secondary = Color.FromBytes(100, 110, 130);
     public static readonly Color SecondaryDark = Color.FromBytes(70, 78, 96);
     public static readonly Color Shadow = new(0.06f, 0.1f, 0.2f, 0.22f);

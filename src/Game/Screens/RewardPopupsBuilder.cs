@@ -91,7 +91,7 @@ public static class RewardPopupsBuilder
         popup.earns = offers;
         Image card = UIKit.CardImage("Card", panel.transform, new Vector2(1000f, 700f));
         Title(card.transform, "Bonuses");
-        UIElement close = UIKit.Button("BtnCloseEarn", card.transform, "", UIKit.Red, UIKit.RedDark, new Vector2(84f, 84f), () => panel.Hide());
+        UIElement close = UIKit.Button("BtnCloseEarn", card.transform, "", UIKit.Secondary, UIKit.SecondaryDark, new Vector2(84f, 84f), () => panel.Hide());
         close.GetComponent<RectTransform>()!.PlaceCenter(new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(84f, 84f));
         Icon(close.transform, "imgCross", "cross", new Vector2(44f, 44f), Color.white);
         RectTransform list = UiFactory.CreateRect("earnList", card.transform);

@@ -25,7 +25,7 @@ public static class UpgradesScreenBuilder
         Image card = UIKit.CardImage("Card", panel.transform, CardSize);
         Text title = UIKit.Label("txtTitle", card.transform, Localization.Get("Upgrades"), 56f, UIKit.Ink, TextAnchor.MiddleCenter, bold: true);
         title.rectTransform.PlaceCenter(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(800f, 80f));
-        UIElement close = UIKit.Button("BtnCloseUpgrades", card.transform, "", UIKit.Red, UIKit.RedDark, new Vector2(84f, 84f), screen.Close);
+        UIElement close = UIKit.Button("BtnCloseUpgrades", card.transform, "", UIKit.Secondary, UIKit.SecondaryDark, new Vector2(84f, 84f), screen.Close);
         close.GetComponent<RectTransform>()!.PlaceCenter(new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(84f, 84f));
         Icon(close.transform, "cross", new Vector2(44f, 44f), Color.white);
 

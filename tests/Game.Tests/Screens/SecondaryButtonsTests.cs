@@ -51,6 +51,44 @@ public sealed class SecondaryButtonsTests : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Fact]
+    public void EveryCloseCrossReadsWhiteOnItsButton()
+    {
+        StoreScene.EnsureCompany();
+        rig.World.Load(GameScenes.GameScene);
+        Assert.True(rig.World.Host.StepUntil(() => UIManager.ins is { } ui && ui.uiUpgrades is not null, 900), "the game's screens were never built");
+        UIManager manager = UIManager.ins!;
+
+        // Each cross with its mark: the dialogs' "X" label, the cards' cross icon.
+        var crosses = new List<(string Name, Color Mark, Color Fill)>();
+        foreach (UIPanel template in manager.data!.dialogBoxes)
+        {
+            GameObject dialog = template.reference!(manager.transform);
+            Transform close = dialog.transform.FindChild("BtnClose")!;
+            Assert.Equal("X", close.Find("Label")!.GetComponent<Text>()!.text);
+            crosses.Add((template.name + " dialog's BtnClose", close.Find("Label")!.GetComponent<Text>()!.color, close.GetComponent<Image>()!.color));
+            EngineObject.Destroy(dialog);
+        }
+        foreach (Button button in EngineObject.FindObjectsOfType<Button>(includeInactive: true))
+        {
+            Transform? cross = button.transform.Find("imgCross");
+            if (cross is not null)
+            {
+                crosses.Add((button.name, cross.GetComponent<Image>()!.color, button.GetComponent<Image>()!.color));
+            }
+        }
+        Assert.Contains(crosses, c => c.Name == "BtnCloseUpgrades");
+        Assert.Contains(crosses, c => c.Name == "BtnCloseEarn");
+
+        var faults = new List<string>();
+        foreach ((string name, Color mark, Color fill) in crosses)
+        {
+            Check(faults, name, "cross on its fill", Contrast(mark, fill), 4.5f);
+            Check(faults, name, "fill on a white card", Contrast(fill, Color.white), 3f);
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     private static void Check(List<string> faults, string name, string what, float ratio, float least)
     {
         if (ratio < least)
