@@ -20,6 +20,12 @@ internal static partial class NativeGl
     private const int ColorBufferBit = 0x4000;
     private const int DepthBufferBit = 0x0100;
     private const int Nearest = 0x2600;
+    private const int TextureWrapS = 0x2802;
+    private const int TextureWrapT = 0x2803;
+    private const int ClampToEdge = 0x812F;
+    private const int DepthComponent = 0x1902;
+    private const int DepthComponent16 = 0x81A5;
+    private const int UnsignedShort = 0x1403;
 
     /// <summary>
     /// Turns a depth texture into a comparing one with linear filtering, so one lookup returns how much of a
@@ -41,6 +47,32 @@ internal static partial class NativeGl
         {
             Logger.Warning($"shadow map: no comparing sampler ({e.Message}); shadows fall back to soft blobs");
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Makes a depth texture of 16 bits a texel, unfiltered and clamped; 0 when GL is not reachable. The sun's box is
+    /// about 70 m deep, so a step is about a millimetre, far below the shadow bias; 32 bits held twice the memory.
+    /// </summary>
+    public static uint MakeDepthTexture16(int width, int height)
+    {
+        try
+        {
+            uint id = 0;
+            GenTextures(1, ref id);
+            BindTexture(Texture2D, id);
+            TexImage2D(Texture2D, 0, DepthComponent16, width, height, 0, DepthComponent, UnsignedShort, IntPtr.Zero);
+            TexParameteri(Texture2D, TextureWrapS, ClampToEdge);
+            TexParameteri(Texture2D, TextureWrapT, ClampToEdge);
+            TexParameteri(Texture2D, TextureMinFilter, Nearest);
+            TexParameteri(Texture2D, TextureMagFilter, Nearest);
+            BindTexture(Texture2D, 0);
+            return id;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Logger.Warning($"shadow map: no 16-bit depth texture ({e.Message})");
+            return 0;
         }
     }
 
@@ -103,6 +135,12 @@ internal static partial class NativeGl
 
     [LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
     private static partial void BindTexture(int target, uint texture);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGenTextures")]
+    private static partial void GenTextures(int count, ref uint ids);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glTexImage2D")]
+    private static partial void TexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, IntPtr pixels);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
     private static partial void TexParameteri(int target, int name, int value);

@@ -111,7 +111,11 @@ public sealed partial class RaylibRenderer
         target.Texture.Width = size;
         target.Texture.Height = size;
         Rlgl.EnableFramebuffer(target.Id);
-        depth = Rlgl.LoadTextureDepth(size, size, false);
+        depth = NativeGl.MakeDepthTexture16(size, size);
+        if (depth == 0)
+        {
+            depth = Rlgl.LoadTextureDepth(size, size, false);
+        }
         target.Depth.Id = depth;
         target.Depth.Width = size;
         target.Depth.Height = size;
