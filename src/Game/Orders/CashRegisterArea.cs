@@ -140,6 +140,8 @@ public partial class CashRegisterArea : InventoryArea
         LoadMoneyInventory();
         SubscribeMoney(inventoryMoney);
         items?.gameObject.SetActive(false);
+        // The panel's rows are made with the register: an order's first showing makes none.
+        Order.PrepareRows(items, item, Order.MostLines());
         Inventory? bag = inventory;
         // An order bound between creation and this first run (a register just bought, on that frame's order tick)
         // has opened the bag already; closing it here would leave that order unfillable.

@@ -288,6 +288,45 @@ public partial class Order
         HideRowsFrom(content, next, onlyActive: false);
     }
 
+    /// <summary>
+    /// Makes hidden rows from <paramref name="rowTemplate"/> under <paramref name="content"/> until it holds
+    /// <paramref name="count"/> of them, so the panel shows an order of that many lines without making a row then.
+    /// </summary>
+    public static void PrepareRows(Transform? content, GameObject? rowTemplate, int count)
+    {
+        if (content is null || rowTemplate is null)
+        {
+            return;
+        }
+        int rows = 0;
+        for (int i = 0; i < content.childCount; i++)
+        {
+            if (content.GetChild(i).GetComponent<OrderRow>() is { } row && ReferenceEquals(row.template, rowTemplate))
+            {
+                rows++;
+            }
+        }
+        for (; rows < count; rows++)
+        {
+            OrderRow.Make(rowTemplate, content).Hide();
+        }
+    }
+
+    /// <summary>The most lines an order can have: the largest draw of the lines' ranges (their maximum is exclusive).</summary>
+    public static int MostLines()
+    {
+        int most = 1;
+        List<GameSettings.LevelValueRange> ranges = GameSettings.Shared.MaxOrderItemByLevel;
+        for (int i = 0; i < ranges.Count; i++)
+        {
+            if (ranges[i] is { } range)
+            {
+                most = Math.Max(most, Math.Max(range.minValue, range.maxValue - 1));
+            }
+        }
+        return most;
+    }
+
     /// <summary>Hides every active row of <paramref name="content"/> (kept for the next order), then the panel.</summary>
     public void DisableItems(Transform? content)
     {

@@ -207,6 +207,21 @@ public partial class OrderManager : Singleton<OrderManager>
         return open == registers ? open + 1 : registers + 2;
     }
 
+    /// <summary>The most orders the site can hold at once, once every register zone of the level is open.</summary>
+    public int MostOrders()
+    {
+        int zones = 0;
+        List<Level.Activate>? entries = LevelManager.ins?.SelectedLevel?.activateItems;
+        for (int i = 0; entries is not null && i < entries.Count; i++)
+        {
+            if (entries[i] is { areaType: AreaType.CashRegister })
+            {
+                zones++;
+            }
+        }
+        return Math.Max(zones + 1, LiveRegisterCount() + 2);
+    }
+
     /// <summary>(s + city score × (n − 1)) / n with s the order's rating (stored on it) and n the city's completed orders.</summary>
     public float CalculateAvarage(Save.City store, Order order)
     {

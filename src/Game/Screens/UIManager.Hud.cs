@@ -234,6 +234,25 @@ public partial class UIManager : IInfoDisplay
         return card;
     }
 
+    // The cards and their rows are made with the store, one more than the site's most orders at once (a card still
+    // hides while the next order comes), so an order's card is never made while the store runs.
+    private void WarmOrderCards()
+    {
+        if (templateOrder is null || contentOrders is null || OrderManager.ins is not { } orders)
+        {
+            return;
+        }
+        int lines = Order.MostLines();
+        for (int i = spareCards.Count; i < orders.MostOrders() + 1; i++)
+        {
+            UIOrderItem card = Instantiate(templateOrder, contentOrders);
+            card.name = "Order" + (++cardsMade).ToString(CultureInfo.InvariantCulture);
+            Order.PrepareRows(card.items, card.item, lines);
+            card.gameObject.SetActive(false);
+            spareCards.Push(card);
+        }
+    }
+
     /// <summary>Takes back a card whose order has ended and whose hide is over, for the next order.</summary>
     internal void ReturnCard(UIOrderItem card)
     {

@@ -27,6 +27,7 @@ public partial class UIManager
     partial void OnStartScreens()
     {
         CheckCompanyCreated();
+        WarmOrderCards();
         // The customers' cheer at a paid order gives a medium vibration, as the floor asks for one.
         foreach (CustomerController customers in FindObjectsOfType<CustomerController>(includeInactive: true))
         {

@@ -181,6 +181,39 @@ public class HudTests
         Assert.Empty(Cards(rig));
     }
 
+    // The cards and their rows are made with the store: as many orders at once as the site can hold, each of the
+    // most lines an order can have, twice over, make no card and no row.
+    [Fact]
+    public void TheStoreMakesTheOrderCardsAndTheirRowsSoOrdersMakeNone()
+    {
+        using var rig = new HudRig();
+        HudRig.FoundCompany();
+        rig.Open();
+        Transform list = rig.Hud.contentOrders!;
+        int Made() => list.GetComponentsInChildren<UIOrderItem>(includeInactive: true).Length + list.GetComponentsInChildren<OrderRow>(includeInactive: true).Length;
+        int made = Made();
+        int most = OrderManager.ins!.MostOrders();
+        int lines = Order.MostLines();
+
+        for (int round = 0; round < 2; round++)
+        {
+            var orders = new List<Order>();
+            for (int i = 0; i < most; i++)
+            {
+                orders.Add(HudRig.NewOrder(lines));
+            }
+            rig.World.Host.Step(2);
+            orders.ForEach(o => o.ChangeStatus(OrderStatus.Active));
+            rig.World.Host.Step(2);
+            Assert.Equal(most, Cards(rig).Count);
+            Assert.All(Cards(rig), card => Assert.Equal(lines, ActiveRows(card.items!)));
+            orders.ForEach(o => o.ChangeStatus(OrderStatus.Completed));
+            rig.World.Seconds(1.5f);
+            Assert.Empty(Cards(rig));
+        }
+        Assert.Equal(made, Made());
+    }
+
     [Fact]
     public void ACardOpensTheOrderPopupWithWhatTheOrderEarns()
     {

@@ -41,9 +41,10 @@ public class VehicleController : Component
     /// <summary>Cars driven to the end of their lane so far.</summary>
     public int Arrived { get; private set; }
 
-    /// <summary>First run: one car, part-way along its lane.</summary>
+    /// <summary>First run: the cars the road can hold at once, parked; then one car, part-way along its lane.</summary>
     protected override void Start()
     {
+        ParkSpares();
         Spawn();
         firstSpawn = false;
     }
@@ -114,6 +115,34 @@ public class VehicleController : Component
         t.PathTo(entry.path, MathF.Max(length / Speed, 0.1f), PathKind.CatmullRom, 10)
             .SetEase(Ease.Linear)
             .OnComplete(entry.Finish(this));
+    }
+
+    // As many cars as can be on the road at once (the longest drive over the shortest gap between spawns, and one
+    // more), the models in turn, are made with the road and parked: traffic makes no car while the store runs.
+    private void ParkSpares()
+    {
+        float longest = 0f;
+        for (int i = 0; i < lanes.Count; i++)
+        {
+            if (lanes[i] != null && Point(lanes[i].transform, 0, "Start") is { } start && Point(lanes[i].transform, 1, "End") is { } end)
+            {
+                longest = MathF.Max(longest, Vector3.Distance(start.position, end.position) / Speed);
+            }
+        }
+        float gap = MathF.Max(MathF.Min(spawnTime.X, spawnTime.Y), 0.1f);
+        int wanted = Math.Min(MaxCars, (int)MathF.Ceiling(longest / gap) + 1);
+        for (int i = 0; i < wanted && cars.Count > 0; i++)
+        {
+            GameObject template = cars[i % cars.Count];
+            if (template == null)
+            {
+                continue;
+            }
+            GameObject car = Instantiate(template, transform);
+            car.name = template.name;
+            car.SetActive(false);
+            parked.Add(new LaneControll { car = car, template = template });
+        }
     }
 
     // A parked car of the drawn model, else the one parked longest (the road keeps its mix of models), else none.
