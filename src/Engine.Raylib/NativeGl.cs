@@ -26,6 +26,12 @@ internal static partial class NativeGl
     private const int DepthComponent = 0x1902;
     private const int DepthComponent16 = 0x81A5;
     private const int UnsignedShort = 0x1403;
+    private const int TextureSwizzleR = 0x8E42;
+    private const int TextureSwizzleG = 0x8E43;
+    private const int TextureSwizzleB = 0x8E44;
+    private const int TextureSwizzleA = 0x8E45;
+    private const int One = 1;
+    private const int Red = 0x1903;
 
     /// <summary>
     /// Turns a depth texture into a comparing one with linear filtering, so one lookup returns how much of a
@@ -46,6 +52,28 @@ internal static partial class NativeGl
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             Logger.Warning($"shadow map: no comparing sampler ({e.Message}); shadows fall back to soft blobs");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Makes a one-channel texture read as white with the channel as alpha (font coverage). False when GL is not reachable.
+    /// </summary>
+    public static bool SwizzleCoverage(uint texture)
+    {
+        try
+        {
+            BindTexture(Texture2D, texture);
+            TexParameteri(Texture2D, TextureSwizzleR, One);
+            TexParameteri(Texture2D, TextureSwizzleG, One);
+            TexParameteri(Texture2D, TextureSwizzleB, One);
+            TexParameteri(Texture2D, TextureSwizzleA, Red);
+            BindTexture(Texture2D, 0);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Logger.Warning($"UI fonts: no texture swizzle ({e.Message}); atlases keep two bytes a texel");
             return false;
         }
     }

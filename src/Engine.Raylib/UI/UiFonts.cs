@@ -121,7 +121,10 @@ public sealed class UiFonts : IDisposable
         }
     }
 
-    public void Dispose()
+    public void Dispose() => ReleaseAll();
+
+    /// <summary>Unloads every atlas made so far; one is made again when text needs it.</summary>
+    public void ReleaseAll()
     {
         if (builtIn is not null)
         {
@@ -141,17 +144,83 @@ public sealed class UiFonts : IDisposable
         }
     }
 
+    // Padding around each glyph in the atlas, as the window library's own loader leaves it.
+    private const int GlyphPadding = 4;
+
+    // The window library's loader keeps an atlas of white texels with the coverage in alpha, two bytes a texel; only
+    // the coverage is kept here, one byte a texel, and the texture hands it to the shader as white with that alpha, so
+    // text samples exactly what it sampled before (the title's 96 px atlas: 2 MB instead of 4).
     private static unsafe Font Load(string path, int size)
     {
-        Font f = LoadFontEx(path, size, Codepoints, Codepoints.Length);
-        SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        // Text is drawn from the atlas texture; the per-glyph copies of its pixels that the loader keeps are not needed.
-        for (int i = 0; i < f.GlyphCount; i++)
+        byte[] file = File.ReadAllBytes(path);
+        int[] codepoints = Codepoints;
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
         {
-            UnloadImage(f.Glyphs[i].Image);
-            f.Glyphs[i].Image = default;
+            glyphs = LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
         }
-        return f;
+        if (glyphs is null)
+        {
+            Logger.Warning($"UI fonts: {Path.GetFileName(path)} could not be read at {size} px, using the built-in font");
+            return GetFontDefault();
+        }
+        Rectangle* recs = null;
+        Raylib_cs.Image atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        // Text is drawn from the atlas texture; the per-glyph images the loader rasterised are not needed.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        Texture2D texture = UploadCoverage(atlas);
+        UnloadImage(atlas);
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    // One byte of coverage a texel from the loader's white-and-alpha atlas; that atlas as it is when the GL cannot
+    // hand a one-channel texture over as alpha.
+    private static unsafe Texture2D UploadCoverage(Raylib_cs.Image atlas)
+    {
+        int count = atlas.Width * atlas.Height;
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || count == 0)
+        {
+            return LoadTextureFromImage(atlas);
+        }
+        byte* coverage = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)count);
+        uint id;
+        try
+        {
+            byte* source = (byte*)atlas.Data;
+            for (int i = 0; i < count; i++)
+            {
+                coverage[i] = source[i * 2 + 1];
+            }
+            id = Rlgl.LoadTexture(coverage, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayscale, 1);
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(coverage);
+        }
+        if (id == 0 || !NativeGl.SwizzleCoverage(id))
+        {
+            if (id != 0)
+            {
+                Rlgl.UnloadTexture(id);
+            }
+            return LoadTextureFromImage(atlas);
+        }
+        return new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
     // The usual places first: asking fontconfig starts a process, which start-up need not wait for when the file is there.
