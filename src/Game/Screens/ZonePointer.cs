@@ -13,6 +13,8 @@ namespace Shopfloor.Game.Screens;
 /// first courier stall out in the street, a bay behind the player), so nobody has to search the floor for it.
 /// It sits on the HUD's game panel and hides with it, and keeps clear of the HUD's panels (<see cref="keepClear"/>,
 /// the tutorial's card and Skip): where one is in the way it moves in toward the middle, still pointing the same way.
+/// A zone on screen but under one of those panels (the order cards) is out of view too: the arrow stands beside the
+/// panel, on the side toward the middle, and points in at it.
 /// </summary>
 public class ZonePointer : Component
 {
@@ -74,13 +76,58 @@ public class ZonePointer : Component
         float halfY = MathF.Max(centre.Y - inset, 1f);
         float k = MathF.Min(halfX / MathF.Max(MathF.Abs(d.X), 1e-6f), halfY / MathF.Max(MathF.Abs(d.Y), 1e-6f));
         at = centre + d * k;
-        // Screen y grows downward: straight up is (0, -1), and a turn to the left is counter-clockwise.
-        turn = MathF.Atan2(-d.X, -d.Y) * MathUtil.Rad2Deg;
-        if (turn <= -180f)
-        {
-            turn += 360f;
-        }
+        turn = TurnOf(d);
         return true;
+    }
+
+    /// <summary>
+    /// Where the arrow goes for a point projected at <paramref name="projected"/> with <paramref name="panels"/> (window
+    /// pixels) on screen, and its turn: on the edge toward a point off screen, moved in clear of the panels; beside the
+    /// panel toward the middle, turned to the point, for a point on screen under a panel; false for a point in view.
+    /// <paramref name="half"/> is half the arrow's size with the gap it keeps.
+    /// </summary>
+    public static bool Point(Vector3 projected, Vector2 screen, float inset, float half, List<Rect> panels, out Vector2 at, out float turn)
+    {
+        Vector2 centre = screen * 0.5f;
+        if (Aim(projected, screen, inset, out at, out turn))
+        {
+            at = Clear(at, centre, half, panels);
+            return true;
+        }
+        var zone = new Vector2(projected.X, projected.Y);
+        if (!Covered(zone, panels))
+        {
+            return false;
+        }
+        at = Clear(zone, centre, half, panels);
+        Vector2 d = zone - at;
+        if (d.LengthSquared() < 1e-6f)
+        {
+            // Under a panel over the very middle: nowhere clear to stand beside it.
+            at = default;
+            return false;
+        }
+        turn = TurnOf(d);
+        return true;
+    }
+
+    private static bool Covered(Vector2 point, List<Rect> panels)
+    {
+        foreach (Rect panel in panels)
+        {
+            if (panel.Contains(point))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // Screen y grows downward: straight up is (0, -1), and a turn to the left is counter-clockwise.
+    private static float TurnOf(Vector2 d)
+    {
+        float turn = MathF.Atan2(-d.X, -d.Y) * MathUtil.Rad2Deg;
+        return turn <= -180f ? turn + 360f : turn;
     }
 
     /// <summary>
@@ -145,9 +192,15 @@ public class ZonePointer : Component
         Canvas? canvas = arrow.rectTransform.rootCanvas;
         Vector2 screen = Camera.screenSize;
         float half = canvas is null ? 0f : arrow.rectTransform.sizeDelta.X * 0.5f * canvas.scaleFactor;
+        if (zone is null || cam is null || canvas is null)
+        {
+            Hide();
+            return;
+        }
+        CollectPanelsInTheWay();
         // A large UI scale makes the arrow bigger than the inset: it still stays whole in the window.
-        if (zone is null || cam is null || canvas is null
-            || !Aim(cam.WorldToScreenPoint(zone.transform.position + AimHeight), screen, MathF.Max(EdgeInset, half + PanelGap), out Vector2 at, out float turn))
+        if (!Point(cam.WorldToScreenPoint(zone.transform.position + AimHeight), screen, MathF.Max(EdgeInset, half + PanelGap), half + PanelGap, inTheWay,
+            out Vector2 at, out float turn))
         {
             Hide();
             return;
@@ -161,8 +214,6 @@ public class ZonePointer : Component
             arrow.sprite = TutorialArrowSprites.Get(step);
         }
         float scale = canvas.scaleFactor;
-        CollectPanelsInTheWay();
-        at = Clear(at, screen * 0.5f, half + PanelGap, inTheWay);
         arrow.rectTransform.anchoredPosition = new Vector2((at.X - screen.X * 0.5f) / scale, (screen.Y * 0.5f - at.Y) / scale);
         if (!arrow.gameObject.activeSelf)
         {

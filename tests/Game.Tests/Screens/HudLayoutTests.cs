@@ -123,6 +123,52 @@ public sealed class HudLayoutTests : IDisposable
     }
 
     [Fact]
+    public void AZoneOnScreenUnderTheOrderCardsGetsTheArrowBesideThemPointingInAtIt()
+    {
+        StoreScene.EnsureCompany();
+        rig.World.Load(GameScenes.GameScene);
+        Assert.True(rig.World.Host.StepUntil(() => rig.Live().Exists(e => e.name == "txtTutorial" && e.visible), 900), "the tutorial never showed");
+        for (int i = 0; i < 3; i++)
+        {
+            HudRig.NewOrder(5).ChangeStatus(OrderStatus.Active);
+        }
+        rig.World.Seconds(1f);
+        ScriptedInput input = Assert.IsType<ScriptedInput>(GameInput.Backend);
+        BuyArea zone = LevelManager.ins!.SelectedLevel!.NextZone()!;
+        ZonePointer pointer = UIManager.ins!.zonePointer!;
+
+        var faults = new List<string>();
+        foreach (Vector2 window in Windows)
+        {
+            input.screenSize = window;
+            rig.World.Host.Step(2);
+            UiTreeEntry cards = rig.Live().Find(e => e.name == "contentOrders" && e.visible)!;
+            // The zone's square put on the floor where the middle of the cards covers it.
+            Ray ray = Camera.main!.ScreenPointToRay(cards.rect.center);
+            float along = (1f - ray.origin.Y) / ray.direction.Y;
+            zone.transform.position = ray.GetPoint(along) - new Vector3(0f, 1f, 0f);
+            rig.World.Host.Step(2);
+
+            List<UiTreeEntry> tree = rig.Live();
+            UiTreeEntry? arrow = tree.Find(e => e.name == ZonePointer.ArrowName && e.visible);
+            string where = $"{window.X}x{window.Y}";
+            if (arrow is null || pointer.Target != zone)
+            {
+                faults.Add($"{where}: no arrow for the zone under the cards {UiTree.Describe(cards.rect)}");
+                continue;
+            }
+            faults.AddRange(ArrowOverlaps(tree, arrow, window, where));
+            // Beside the cards on the side of the middle, pointing left, in at them.
+            if (arrow.rect.x < cards.rect.xMax || pointer.Turn is < 45f or > 135f)
+            {
+                faults.Add($"{where}: the arrow {UiTree.Describe(arrow.rect)} turned {pointer.Turn:0}° does not point in at the cards {UiTree.Describe(cards.rect)}");
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
     public void AScreenThatStopsTheGameHasItToItselfAndTheTutorialComesBackAfter()
     {
         StoreScene.EnsureCompany();

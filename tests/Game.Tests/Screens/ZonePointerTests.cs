@@ -57,6 +57,29 @@ public class ZonePointerTests
         }
     }
 
+    // The same order list and button; the zone on screen under them, in view, and off screen.
+    [Theory]
+    [InlineData(120f, 360f, 5f, true, 268.5f, 360f, 90f)]      // under the cards: beside them toward the middle, pointing left at it
+    [InlineData(100f, 500f, 5f, true, 268.5f, 456.3f, 104.5f)] // low on the cards: out along the line to the middle, pointing back down at it
+    [InlineData(1180f, 660f, 5f, true, 1051.6f, 588.6f, -119.1f)] // under the button in the corner
+    [InlineData(640f, 300f, 5f, false, 0f, 0f, 0f)]            // in view between them: no arrow
+    [InlineData(640f, -900f, 5f, true, 640f, 64f, 0f)]         // off the top: on the edge as before
+    public void AZoneUnderTheCardsGetsTheArrowBesideThemPointingInAtIt(float x, float y, float depth, bool shown, float atX, float atY, float turn)
+    {
+        List<Rect> panels = [new Rect(20f, 80f, 200f, 480f), new Rect(1100f, 620f, 160f, 80f)];
+
+        bool pointed = ZonePointer.Point(new Vector3(x, y, depth), Screen, ZonePointer.EdgeInset, 40f + ZonePointer.PanelGap, panels, out Vector2 at, out float angle);
+
+        Assert.Equal(shown, pointed);
+        if (shown)
+        {
+            Assert.Equal(atX, at.X, 1f);
+            Assert.Equal(atY, at.Y, 1f);
+            Assert.Equal(turn, angle, 0.5f);
+            Assert.DoesNotContain(panels, panel => panel.Overlaps(new Rect(at.X - 40f, at.Y - 40f, 80f, 80f)));
+        }
+    }
+
     [Fact]
     public void TheFirstCourierStallOutInTheStreetGetsAnArrowThatGoesOnceThePlayerWalksOutToIt()
     {
