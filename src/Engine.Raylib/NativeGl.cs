@@ -143,6 +143,14 @@ internal static partial class NativeGl
     /// <summary>Where a uniform lives in a linked program; -1 when the program has none by that name (left out or unused).</summary>
     public static int UniformLocation(uint program, string name) => GetUniformLocation(program, name);
 
+    /// <summary>Waits until every command given so far is done.</summary>
+    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    public static partial void Finish();
+
+    /// <summary>Hands every command given so far to the rasterizer without waiting.</summary>
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    public static partial void Flush();
+
     [LibraryImport("libGL.so.1", EntryPoint = "glGetUniformLocation", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int GetUniformLocation(uint program, string name);
 

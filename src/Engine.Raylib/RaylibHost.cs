@@ -214,6 +214,8 @@ public sealed class RaylibHost
         bool screenshotOnly = options.ScreenshotPath is not null || options.Frames > 0;
         // A screenshot with no frame count still has to end.
         int frames = options.ScreenshotPath is not null && options.Frames <= 0 ? 120 : options.Frames;
+        bool presentLate = Environment.GetEnvironmentVariable(PresentLateVariable) != "0";
+        bool framePending = false;
         while (!quitRequested && !WindowShouldClose())
         {
             ApplyFrameRateCap();
@@ -224,18 +226,36 @@ public sealed class RaylibHost
                 focusPause.Update(IsWindowFocused());
             }
             stats.BeginFrame();
+            FramePhases.BeginFrame();
             GameInput.BeginFrame();
             int width = GetScreenWidth();
             int height = GetScreenHeight();
             GameInput.Frame.screenSize = new System.Numerics.Vector2(width, height);
             Loop.Frame(FrameCount == 0 ? 0f : GetFrameTime());
+            FramePhases.Mark(FramePhases.Update);
+            renderer!.Prepare(Loop, width, height);
+            if (framePending)
+            {
+                // The frame before is shown only now: its pixels were being rasterized while this one was updated
+                // and collected, instead of the game waiting for them at the swap with nothing to do.
+                Present();
+                framePending = false;
+                if (GetScreenWidth() != width || GetScreenHeight() != height)
+                {
+                    // The swap's event poll saw a resize: collect again at the window's new size.
+                    width = GetScreenWidth();
+                    height = GetScreenHeight();
+                    renderer.Prepare(Loop, width, height);
+                }
+            }
 
             BeginDrawing();
-            RenderView view = renderer!.Render(Loop, width, height);
+            RenderView view = renderer.Draw();
             for (int i = 0; i < overlays.Count; i++)
             {
                 overlays[i].Draw(view);
             }
+            FramePhases.Mark(FramePhases.Overlays);
             FrameCount++;
             bool last = frames > 0 && FrameCount >= frames;
             if (last && options.ScreenshotPath is not null && !SaveScreen(options.ScreenshotPath))
@@ -252,25 +272,54 @@ public sealed class RaylibHost
                 SaveScreen(pendingShots[i]);
             }
             pendingShots.Clear();
-            EndDrawing();
-            if (FrameCount == 1)
+            if (presentLate && !last && FrameCount > 1)
             {
-                StartupMarks.Reach(StartupMarks.FirstFrame);
+                // Hand what is queued to the rasterizer's threads now; the swap waits for it after the next update.
+                Rlgl.DrawRenderBatchActive();
+                NativeGl.Flush();
+                framePending = true;
             }
-            StartupMarks.FramePresented(FrameCount);
+            else
+            {
+                Present();
+            }
             Loop.EndFrame();
             stats.EndFrame(GetTime());
+            FramePhases.Mark(FramePhases.AfterSwap);
             if (last)
             {
                 break;
             }
+        }
+        if (framePending)
+        {
+            Present();
         }
         if (printStats)
         {
             stats.Finish();
             Console.WriteLine(stats.Summary(renderer!));
         }
+        if (FramePhases.Enabled)
+        {
+            Console.WriteLine(FramePhases.Summary());
+        }
         return 0;
+    }
+
+    /// <summary>Set to "0" to show each frame as soon as it is drawn, before the next one is updated (to compare).</summary>
+    public const string PresentLateVariable = "SHOPFLOOR_PRESENT_LATE";
+
+    // Swaps the drawn frame onto the screen (waiting for the rasterizer to finish it) and polls the window's events.
+    private void Present()
+    {
+        EndDrawing();
+        FramePhases.Mark(FramePhases.Swap);
+        if (FrameCount == 1)
+        {
+            StartupMarks.Reach(StartupMarks.FirstFrame);
+        }
+        StartupMarks.FramePresented(FrameCount);
     }
 
     // The game sets its target (60, or 30 at low quality) at any time; the window follows it before each frame.

@@ -81,6 +81,21 @@ public sealed partial class RaylibRenderer : IDisposable
     /// <summary>Draws the scene of <paramref name="loop"/> into the current target of <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
     public RenderView Render(GameLoop loop, int width, int height)
     {
+        Prepare(loop, width, height);
+        return Draw();
+    }
+
+    // The frame Prepare collected: its size and camera.
+    private int preparedWidth;
+    private int preparedHeight;
+    private Camera? preparedCamera;
+
+    /// <summary>
+    /// The part of a frame that needs no drawing: the camera's and the sun's views, the visible renderers sorted into
+    /// batches and their matrices sent. The host runs it while the rasterizer still finishes the frame before.
+    /// </summary>
+    public void Prepare(GameLoop loop, int width, int height)
+    {
         DrawCalls = 0;
         Triangles = 0;
         ShadowTriangles = 0;
@@ -99,10 +114,24 @@ public sealed partial class RaylibRenderer : IDisposable
         LowPath = !RenderSettings.highQuality && litLow is not null;
         Collect(loop);
         FillInstances();
+        preparedWidth = width;
+        preparedHeight = height;
+        preparedCamera = camera;
+        FramePhases.Mark(FramePhases.Collect);
+    }
+
+    /// <summary>Draws the frame <see cref="Prepare"/> collected into the current target.</summary>
+    public RenderView Draw()
+    {
+        int width = preparedWidth;
+        int height = preparedHeight;
+        Camera? camera = preparedCamera;
+        Light? sun = Light.main;
         if (ShadowsDrawn)
         {
             RenderShadowMap();
         }
+        FramePhases.Mark(FramePhases.ShadowMap);
 
         BeginSceneTarget(width, height);
         EngineColor clear = camera?.clearColor ?? RenderSettings.clearColor;
@@ -114,6 +143,7 @@ public sealed partial class RaylibRenderer : IDisposable
         DrawRuns(opaqueShader, opaque, opaqueFirst);
         Rlgl.EnableColorBlend();
         opaqueShader.End();
+        FramePhases.Mark(FramePhases.SceneDraws);
         DrawSilhouetted(sun);
 
         DrawBlobShadows();
@@ -127,7 +157,9 @@ public sealed partial class RaylibRenderer : IDisposable
 
         DrawParticles();
         End3D();
+        FramePhases.Mark(FramePhases.SceneEffects);
         EndSceneTarget();
+        FramePhases.Mark(FramePhases.EdgeFilter);
         VisibleRenderers = opaque.Count + transparent.Count;
         return view;
     }
@@ -294,6 +326,10 @@ public sealed partial class RaylibRenderer : IDisposable
                 j++;
             }
             shader.DrawBatch(instances, head.mesh, head.material, first + i, j - i);
+            if (i == 0)
+            {
+                FramePhases.Mark(FramePhases.SceneFirstDraw);
+            }
             DrawCalls++;
             Triangles += head.mesh.indexCount / 3 * (j - i);
             i = j;
