@@ -10,6 +10,7 @@ using Shopfloor.Showcase;
 //   FrameProbe --scene showcase-bench --frames 1200 --no-vsync [--no-msaa|--msaa|--fxaa] [--low] [--screenshot F]
 //   --no-ui draws no overlays (the renderer alone)
 //   --press KEY@FROM-TO holds a key over a frame range (e.g. --press W@10-90 --press C@100-101)
+//   --switch-quality-at N flips between high and low quality after frame N
 var options = new RaylibHostOptions { Scene = "showcase", PrintFrameStats = true };
 var presses = new List<ScheduledKeys.Press>();
 for (int i = 0; i < args.Length; i++)
@@ -65,6 +66,11 @@ for (int i = 0; i < args.Length; i++)
             break;
         case "--low":
             RenderSettings.highQuality = false;
+            break;
+        case "--switch-quality-at":
+            int switchAt = int.Parse(next, CultureInfo.InvariantCulture);
+            options.OnStarted += host => host.AddOverlay(new QualitySwitch(switchAt));
+            i++;
             break;
         case "--press":
             if (!ScheduledKeys.TryParse(next, out ScheduledKeys.Press press))

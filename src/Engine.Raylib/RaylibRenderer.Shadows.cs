@@ -12,7 +12,23 @@ public sealed partial class RaylibRenderer
     private readonly List<DrawItem> shadowCasters = new();
     private readonly List<DrawItem> stillCasters = new();
     private readonly List<DrawItem> settledCasters = new();
-    private RenderTexture2D shadowTarget;
+    // Two maps: a frame samples the one drawn the frame before while its own casters go into the other, so the
+    // scene never waits for the rasterizer to finish the map it reads (its shadows are a frame old, which at these
+    // frame rates does not show). Each map keeps the sun's view it was drawn with.
+    private readonly RenderTexture2D[] shadowTargets = new RenderTexture2D[2];
+    private readonly uint[] shadowTextures = new uint[2];
+    private readonly Matrix4x4[] shadowViewProjs = new Matrix4x4[2];
+    // The map drawn last frame for this one (-1: none, e.g. the first frame or after the sun's box moved).
+    private int aheadMap = -1;
+    // What this frame's lit draws sample.
+    private uint sampledShadowTexture;
+    private Matrix4x4 sampledShadowViewProj = Matrix4x4.Identity;
+    private bool regionMoved;
+
+    /// <summary>Set to "0" to sample the map drawn in the same frame (to compare the pictures and the frame times).</summary>
+    public const string ShadowsAheadVariable = "SHOPFLOOR_SHADOWS_AHEAD";
+
+    private static readonly bool ShadowsAhead = Environment.GetEnvironmentVariable(ShadowsAheadVariable) != "0";
     private RenderTexture2D stillTarget;
     private uint stillTexture;
     // Number of the cached map (0: none yet), how many casters it holds, how many of them this frame saw unchanged.
@@ -34,7 +50,7 @@ public sealed partial class RaylibRenderer
     private Shader depthShader;
     private int depthViewProj;
     private Matrix4x4 shadowViewProj = Matrix4x4.Identity;
-    private uint shadowTexture;
+    private uint shadowTexture => shadowTextures[0];
     private int shadowSize;
     private bool shadowTargetFailed;
 
@@ -76,17 +92,20 @@ public sealed partial class RaylibRenderer
         shadowSize = wanted;
         stillStale = true;
         regionValid = false;
-        shadowTarget = MakeDepthTarget(wanted, out shadowTexture);
-        if (shadowTarget.Id == 0)
+        aheadMap = -1;
+        shadowTargets[0] = MakeDepthTarget(wanted, out shadowTextures[0]);
+        if (shadowTargets[0].Id == 0)
         {
             shadowTargetFailed = true;
             Logger.Warning("shadow map framebuffer unavailable; shadows fall back to soft blobs");
             return;
         }
+        shadowTargets[1] = MakeDepthTarget(wanted, out shadowTextures[1]);
         stillTarget = MakeDepthTarget(wanted, out stillTexture);
-        bool complete = Rlgl.FramebufferComplete(shadowTarget.Id) && stillTarget.Id != 0 && Rlgl.FramebufferComplete(stillTarget.Id);
+        bool complete = Rlgl.FramebufferComplete(shadowTargets[0].Id) && shadowTargets[1].Id != 0 && Rlgl.FramebufferComplete(shadowTargets[1].Id)
+            && stillTarget.Id != 0 && Rlgl.FramebufferComplete(stillTarget.Id);
         Rlgl.DisableFramebuffer();
-        if (complete && !NativeGl.MakeShadowSampler(shadowTexture))
+        if (complete && !(NativeGl.MakeShadowSampler(shadowTextures[0]) && NativeGl.MakeShadowSampler(shadowTextures[1])))
         {
             shadowTargetFailed = true;
             ReleaseShadowTarget();
@@ -126,7 +145,8 @@ public sealed partial class RaylibRenderer
 
     private void ReleaseShadowTarget()
     {
-        ReleaseDepthTarget(ref shadowTarget, ref shadowTexture);
+        ReleaseDepthTarget(ref shadowTargets[0], ref shadowTextures[0]);
+        ReleaseDepthTarget(ref shadowTargets[1], ref shadowTextures[1]);
         ReleaseDepthTarget(ref stillTarget, ref stillTexture);
     }
 
@@ -189,6 +209,7 @@ public sealed partial class RaylibRenderer
             regionCentre = new Vector3(MathF.Round(local.X / texelX) * texelX, MathF.Round(local.Y / texelY) * texelY, local.Z);
             regionValid = true;
             stillStale = true;
+            regionMoved = true;
         }
         local = regionCentre;
         halfX = regionHalfX;
@@ -323,9 +344,24 @@ public sealed partial class RaylibRenderer
         return new Vector3(p.X, p.Y, p.Z) / p.W;
     }
 
-    // The frame's map: the cached depth of the still casters (drawn again when planned), then the moving ones.
-    private void RenderShadowMap()
+    // Draws this frame's casters into a map and picks the map the frame's lit draws sample: the one drawn last frame
+    // when there is one for the same sun's box, else (first frame, shadows back on, a new box) the one just drawn.
+    private void RenderShadowMaps()
     {
+        int into = aheadMap < 0 ? 0 : 1 - aheadMap;
+        RenderShadowMap(into);
+        int sampled = aheadMap < 0 || regionMoved || !ShadowsAhead ? into : aheadMap;
+        sampledShadowTexture = shadowTextures[sampled];
+        sampledShadowViewProj = shadowViewProjs[sampled];
+        aheadMap = into;
+        regionMoved = false;
+    }
+
+    // One map: the cached depth of the still casters (drawn again when planned), then the moving ones.
+    private void RenderShadowMap(int into)
+    {
+        RenderTexture2D target = shadowTargets[into];
+        shadowViewProjs[into] = shadowViewProj;
         if (redrawStill)
         {
             BeginTextureMode(stillTarget);
@@ -343,11 +379,11 @@ public sealed partial class RaylibRenderer
             StillShadowRedraws++;
         }
         Rlgl.BindFramebuffer(GlReadFramebuffer, stillTarget.Id);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, shadowTarget.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, target.Id);
         // Depth writes on for the copy, as for a clear.
         Rlgl.EnableDepthMask();
         NativeGl.BlitDepth(shadowSize, shadowSize);
-        BeginTextureMode(shadowTarget);
+        BeginTextureMode(target);
         DrawCasters(shadowCasters, casterFirst);
         EndTextureMode();
     }

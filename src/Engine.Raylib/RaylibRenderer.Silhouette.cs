@@ -51,7 +51,7 @@ public sealed partial class RaylibRenderer
         Rlgl.DrawRenderBatchActive();
         if (SetDepthFunc(GlGreater))
         {
-            lit.BeginFrame(sun, cameraPosition, viewProj, ShadowsDrawn, shadowViewProj, shadowTexture, ShadowMapSize, fogInView);
+            lit.BeginFrame(sun, cameraPosition, viewProj, ShadowsDrawn, sampledShadowViewProj, sampledShadowTexture, ShadowMapSize, fogInView);
             Rlgl.DisableDepthMask();
             for (int i = 0; i < silhouetted.Count; i++)
             {
@@ -61,7 +61,7 @@ public sealed partial class RaylibRenderer
             lit.End();
             SetDepthFunc(GlLessOrEqual);
         }
-        lit.BeginFrame(sun, cameraPosition, viewProj, ShadowsDrawn, shadowViewProj, shadowTexture, ShadowMapSize, fogInView);
+        lit.BeginFrame(sun, cameraPosition, viewProj, ShadowsDrawn, sampledShadowViewProj, sampledShadowTexture, ShadowMapSize, fogInView);
         for (int i = 0; i < silhouetted.Count; i++)
         {
             DrawItem item = silhouetted[i];

@@ -129,7 +129,11 @@ public sealed partial class RaylibRenderer : IDisposable
         Light? sun = Light.main;
         if (ShadowsDrawn)
         {
-            RenderShadowMap();
+            RenderShadowMaps();
+        }
+        else
+        {
+            aheadMap = -1;
         }
         FramePhases.Mark(FramePhases.ShadowMap);
 
@@ -138,7 +142,7 @@ public sealed partial class RaylibRenderer : IDisposable
         ClearBackground(ToRl(clear));
         Begin3D();
         LitShader opaqueShader = LowPath ? litLow! : lit;
-        opaqueShader.BeginFrame(sun, cameraPosition, viewProj, ShadowsDrawn, shadowViewProj, shadowTexture, ShadowMapSize, fogInView);
+        opaqueShader.BeginFrame(sun, cameraPosition, viewProj, ShadowsDrawn, sampledShadowViewProj, sampledShadowTexture, ShadowMapSize, fogInView);
         Rlgl.DisableColorBlend();
         DrawRuns(opaqueShader, opaque, opaqueFirst);
         Rlgl.EnableColorBlend();
@@ -150,7 +154,7 @@ public sealed partial class RaylibRenderer : IDisposable
 
         if (transparent.Count > 0)
         {
-            lit.BeginFrame(sun, cameraPosition, viewProj, ShadowsDrawn, shadowViewProj, shadowTexture, ShadowMapSize, fogInView);
+            lit.BeginFrame(sun, cameraPosition, viewProj, ShadowsDrawn, sampledShadowViewProj, sampledShadowTexture, ShadowMapSize, fogInView);
             DrawTransparentRuns();
             lit.End();
         }

@@ -139,10 +139,49 @@ public class WindowTests
         }
     }
 
-    private Image Shot(string folder, string mode, string? variable = null, string? value = null)
+    // A frame samples the sun's map drawn the frame before; where there is none (the first frame, high quality
+    // switched on) it must draw and sample its own, or its shadows would be missing.
+    [SkippableFact]
+    public void TheSunsMapDrawnAheadShowsTheShadowsOfTheFramesOwn()
     {
-        string png = Path.Combine(folder, mode.TrimStart('-') + (variable is null ? "" : "-" + value) + ".png");
-        (int exit, string log) = RunProbe(variable is null ? null : (variable, value!), "--scene", "showcase", "--frames", "30", "--screenshot", png, "--width", "640", "--height", "360", mode);
+        Skip.IfNot(RaylibHost.HasDisplay, "no display (run under xvfb-run to open the window)");
+        string folder = Path.Combine(Path.GetTempPath(), "shopfloor-ahead-" + Environment.ProcessId);
+        Directory.CreateDirectory(folder);
+        try
+        {
+            (string name, string[] args)[] cases =
+            {
+                ("first frame", new[] { "--frames", "1" }),
+                ("steady", new[] { "--frames", "30" }),
+                ("high quality switched on", new[] { "--frames", "21", "--low", "--switch-quality-at", "20" }),
+            };
+            foreach ((string name, string[] args) in cases)
+            {
+                Image own = Shot(folder, name, RaylibRenderer.ShadowsAheadVariable, "0", args);
+                Image ahead = Shot(folder, name, null, null, args);
+                try
+                {
+                    float differing = DifferingShare(own, ahead);
+                    Assert.True(differing < 0.01f, $"{name}: {differing:P1} of the samples differ between the frame's own map and the one drawn ahead");
+                }
+                finally
+                {
+                    UnloadImage(own);
+                    UnloadImage(ahead);
+                }
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private Image Shot(string folder, string mode, string? variable = null, string? value = null, string[]? frames = null)
+    {
+        string png = Path.Combine(folder, mode.TrimStart('-').Replace(' ', '-') + (variable is null ? "" : "-" + value) + ".png");
+        string[] args = ["--scene", "showcase", "--screenshot", png, "--width", "640", "--height", "360", .. frames ?? ["--frames", "30", mode]];
+        (int exit, string log) = RunProbe(variable is null ? null : (variable, value!), args);
         output.WriteLine(log);
         Assert.Equal(0, exit);
         Assert.True(File.Exists(png), $"{mode}: no screenshot written");
