@@ -85,11 +85,12 @@ public class EarnButton : Component
         {
             return;
         }
-        if (money.GetComponentInChildren<Text>() is { } label)
+        // The popup fills its offers while it is still hidden.
+        if (money.GetComponentInChildren<Text>(includeInactive: true) is { } label)
         {
             label.text = digits;
         }
-        if (icon is not null && money.GetComponentInChildren<Image>() is { } picture)
+        if (icon is not null && money.GetComponentInChildren<Image>(includeInactive: true) is { } picture)
         {
             picture.sprite = icon;
         }

@@ -190,15 +190,18 @@ public static class RewardPopupsBuilder
         EarnButton button = row.AddComponent<EarnButton>();
         button.img = Icon(row.transform, "img", "star", new Vector2(90f, 90f), UIKit.Blue);
         button.img.rectTransform.PlaceCenter(new Vector2(0f, 0.5f), new Vector2(75f, 0f), new Vector2(90f, 90f));
-        button.txt = UIKit.Label("txt", row.transform, "", 32f, UIKit.Ink, TextAnchor.MiddleLeft, bold: true);
-        button.txt.rectTransform.PlaceCenter(new Vector2(0f, 0.5f), new Vector2(350f, 22f), new Vector2(420f, 50f));
-        button.txtEarn = UIKit.Label("txtEarn", row.transform, "", 28f, UIKit.Muted, TextAnchor.MiddleLeft);
-        button.txtEarn.rectTransform.PlaceCenter(new Vector2(0f, 0.5f), new Vector2(350f, -26f), new Vector2(420f, 44f));
+        // The title and the reward line end before the amount, which sits beside the button; long titles shrink.
+        button.txt = OfferLine(row.transform, "txt", 32f, UIKit.Ink, 22f, bold: true);
+        button.txtEarn = OfferLine(row.transform, "txtEarn", 28f, UIKit.Muted, -26f, bold: false);
         RectTransform money = UiFactory.CreateRect("money", row.transform);
-        money.PlaceCenter(new Vector2(1f, 0.5f), new Vector2(-380f, 0f), new Vector2(150f, 60f));
+        money.PlaceCenter(new Vector2(1f, 0.5f), new Vector2(-345f, 0f), new Vector2(140f, 60f));
         Icon(money.transform, "imgMoney", "coin", new Vector2(44f, 44f), Color.white).rectTransform.PlaceCenter(new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(44f, 44f));
         Text amount = UIKit.Label("txtMoney", money.transform, "", 32f, UIKit.GreenDark, TextAnchor.MiddleLeft, bold: true);
-        amount.rectTransform.PlaceCenter(new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(100f, 50f));
+        amount.rectTransform.PlaceCenter(new Vector2(0f, 0.5f), new Vector2(95f, 0f), new Vector2(90f, 50f));
+        amount.wrap = false;
+        amount.bestFit = true;
+        amount.minSize = 18f;
+        amount.maxSize = 32f;
         button.money = money.gameObject;
         button.spriteGold = SpriteLibrary.Get("star");
         UIElement earn = UIKit.Button("btnEarn", row.transform, "", UIKit.Green, UIKit.GreenDark, new Vector2(240f, 84f));
@@ -211,6 +214,17 @@ public static class RewardPopupsBuilder
         button.winText = win.gameObject;
         row.gameObject.SetActive(false);
         return button;
+    }
+
+    private static Text OfferLine(Transform row, string name, float size, Color color, float y, bool bold)
+    {
+        Text line = UIKit.Label(name, row, "", size, color, TextAnchor.MiddleLeft, bold: bold);
+        line.rectTransform.PlaceCenter(new Vector2(0f, 0.5f), new Vector2(300f, y), new Vector2(320f, 44f));
+        line.wrap = false;
+        line.bestFit = true;
+        line.minSize = 18f;
+        line.maxSize = size;
+        return line;
     }
 
     private static void Title(Transform card, string key)

@@ -169,6 +169,46 @@ public sealed class HudLayoutTests : IDisposable
     }
 
     [Fact]
+    public void EachBonusOfferShowsItsTitleRewardAmountAndButtonSideBySide()
+    {
+        StoreScene.EnsureCompany();
+        rig.World.Load(GameScenes.GameScene);
+        Assert.True(rig.World.Host.StepUntil(() => Visible("BtnEarnPopup"), 900), "the bonuses button never showed");
+        Assert.Null(rig.Play("""
+            at 30 click BtnEarnPopup
+            wait btnEarn 120
+            """).Failure);
+        rig.World.Host.Step(30);
+
+        var faults = new List<string>();
+        List<UiTreeEntry> tree = rig.Live();
+        List<UiTreeEntry> rows = tree.FindAll(e => e.visible && e.name.StartsWith("EarnButton_", StringComparison.Ordinal));
+        Assert.NotEmpty(rows);
+        foreach (UiTreeEntry row in rows)
+        {
+            List<UiTreeEntry> parts = tree.FindAll(e => e.visible && e.path.StartsWith(row.path + "/", StringComparison.Ordinal)
+                && e.name is "txt" or "txtEarn" or "imgMoney" or "txtMoney" or "btnEarn");
+            UiTreeEntry? amount = parts.Find(e => e.name == "txtMoney");
+            if (amount is null || amount.text.Length == 0)
+            {
+                faults.Add($"{row.name}: the amount beside the coin is empty");
+            }
+            for (int i = 0; i < parts.Count; i++)
+            {
+                for (int j = i + 1; j < parts.Count; j++)
+                {
+                    if (parts[i].rect.Overlaps(parts[j].rect))
+                    {
+                        faults.Add($"{row.name}: {parts[i].name} {UiTree.Describe(parts[i].rect)} overlaps {parts[j].name} {UiTree.Describe(parts[j].rect)}");
+                    }
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
     public void AScreenThatStopsTheGameHasItToItselfAndTheTutorialComesBackAfter()
     {
         StoreScene.EnsureCompany();
