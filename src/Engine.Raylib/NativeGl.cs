@@ -32,6 +32,13 @@ internal static partial class NativeGl
     private const int TextureSwizzleA = 0x8E45;
     private const int One = 1;
     private const int Red = 0x1903;
+    private const int StencilBufferBit = 0x0400;
+    private const int StencilTest = 0x0B90;
+    private const int Always = 0x0207;
+    private const int Equal = 0x0202;
+    private const int Keep = 0x1E00;
+    private const int Replace = 0x1E01;
+    private const int StencilBitsName = 0x0D57;
 
     /// <summary>
     /// Turns a depth texture into a comparing one with linear filtering, so one lookup returns how much of a
@@ -140,6 +147,45 @@ internal static partial class NativeGl
     /// <summary>Copies the depth of the bound read framebuffer into the bound draw framebuffer (same size and format).</summary>
     public static void BlitDepth(int width, int height) => BlitFramebuffer(0, 0, width, height, 0, 0, width, height, DepthBufferBit, Nearest);
 
+    /// <summary>Stencil bits of the bound framebuffer (0 when it has none or GL is not reachable).</summary>
+    public static int StencilBits()
+    {
+        try
+        {
+            // Errors left by earlier calls would read as this query's.
+            for (int i = 0; i < 8 && GetError() != 0; i++)
+            {
+            }
+            int bits = 0;
+            GetIntegerv(StencilBitsName, ref bits);
+            return GetError() == 0 ? bits : 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Logger.Warning($"stencil: not reachable ({e.Message})");
+            return 0;
+        }
+    }
+
+    /// <summary>Clears the bound framebuffer's stencil (and depth) and has the following draws set it to 1 wherever they draw.</summary>
+    public static void BeginStencilMark()
+    {
+        // Depth with it: one plain clear of the combined buffer is cheaper than a masked one of its stencil.
+        Clear(StencilBufferBit | DepthBufferBit);
+        Enable(StencilTest);
+        StencilFunc(Always, 1, 0xFF);
+        StencilOp(Keep, Keep, Replace);
+    }
+
+    /// <summary>The following draws touch only pixels the marking draws left unmarked.</summary>
+    public static void DrawWhereUnmarked()
+    {
+        StencilFunc(Equal, 0, 0xFF);
+        StencilOp(Keep, Keep, Keep);
+    }
+
+    public static void EndStencil() => Disable(StencilTest);
+
     /// <summary>Where a uniform lives in a linked program; -1 when the program has none by that name (left out or unused).</summary>
     public static int UniformLocation(uint program, string name) => GetUniformLocation(program, name);
 
@@ -153,6 +199,27 @@ internal static partial class NativeGl
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetUniformLocation", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int GetUniformLocation(uint program, string name);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetError")]
+    private static partial int GetError();
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
+    private static partial void GetIntegerv(int name, ref int value);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
+    private static partial void Clear(int mask);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glEnable")]
+    private static partial void Enable(int capability);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glDisable")]
+    private static partial void Disable(int capability);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glStencilFunc")]
+    private static partial void StencilFunc(int func, int reference, uint mask);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glStencilOp")]
+    private static partial void StencilOp(int stencilFail, int depthFail, int pass);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glBlitFramebuffer")]
     private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);

@@ -21,6 +21,8 @@ public sealed partial class RaylibRenderer
     private const int MsaaSamples = 4;
 
     private Shader fxaaShader;
+    // The filter's first pass (plain pixels copied, edges left); default when the window has no stencil to mark with.
+    private Shader fxaaPlainShader;
     private RenderTexture2D sceneTarget;
     private uint msaaFramebuffer;
     private uint msaaColor;
@@ -32,6 +34,9 @@ public sealed partial class RaylibRenderer
     private bool sceneScaled;
     private bool sceneTextureFailed;
 
+    /// <summary>Set to "0" to run the whole edge filter over every pixel in one pass (to compare pictures).</summary>
+    public const string EdgeMaskVariable = "SHOPFLOOR_EDGE_MASK";
+
     /// <summary>The smoothing last frame's 3D scene got.</summary>
     public AntiAliasing AntiAliasingDrawn { get; private set; }
 
@@ -42,6 +47,24 @@ public sealed partial class RaylibRenderer
         {
             fxaaFailed = true;
             Logger.Warning($"edge filter shader did not compile from {shaderFolder}; the scene is drawn without it");
+            return;
+        }
+        if (Environment.GetEnvironmentVariable(EdgeMaskVariable) == "0")
+        {
+            return;
+        }
+        Rlgl.DisableFramebuffer();
+        if (NativeGl.StencilBits() == 0)
+        {
+            Logger.Info("edge filter: the window has no stencil; every pixel takes the whole filter");
+            return;
+        }
+        string code = File.ReadAllText(Path.Combine(shaderFolder, "fxaa.fs"));
+        int line = code.IndexOf('\n', StringComparison.Ordinal);
+        fxaaPlainShader = LoadShaderFromMemory(null, code[..(line + 1)] + "#define PLAIN_ONLY\n" + code[(line + 1)..]);
+        if (fxaaPlainShader.Id == Rlgl.GetShaderIdDefault())
+        {
+            fxaaPlainShader = default;
         }
     }
 
@@ -144,9 +167,7 @@ public sealed partial class RaylibRenderer
                 break;
             case AntiAliasing.Fxaa:
                 Rlgl.DisableFramebuffer();
-                BeginShaderMode(fxaaShader);
-                CopySceneToWindow();
-                EndShaderMode();
+                FilterSceneToWindow();
                 break;
             default:
                 if (sceneScaled)
@@ -155,6 +176,28 @@ public sealed partial class RaylibRenderer
                     CopySceneToWindow();
                 }
                 break;
+        }
+    }
+
+    // The edge filter in two passes where the window has a stencil: plain pixels copied (and marked), then the whole
+    // filter over the unmarked ones only. Same pixels as one pass of the whole filter.
+    private void FilterSceneToWindow()
+    {
+        bool split = fxaaPlainShader.Id != 0;
+        if (split)
+        {
+            NativeGl.BeginStencilMark();
+            BeginShaderMode(fxaaPlainShader);
+            CopySceneToWindow();
+            EndShaderMode();
+            NativeGl.DrawWhereUnmarked();
+        }
+        BeginShaderMode(fxaaShader);
+        CopySceneToWindow();
+        EndShaderMode();
+        if (split)
+        {
+            NativeGl.EndStencil();
         }
     }
 
@@ -221,5 +264,9 @@ public sealed partial class RaylibRenderer
     {
         ReleaseSceneTargets();
         UnloadShader(fxaaShader);
+        if (fxaaPlainShader.Id != 0)
+        {
+            UnloadShader(fxaaPlainShader);
+        }
     }
 }

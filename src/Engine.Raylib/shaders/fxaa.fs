@@ -3,6 +3,11 @@
 // Smooths the finished 3D picture's edges in one pass: where a pixel's brightness stands out from its
 // diagonal neighbours, it is blended with samples taken along the edge (in place of multisampling, which
 // the software rasterizer pays for four times over).
+//
+// The renderer runs it twice: compiled with PLAIN_ONLY it copies the pixels that are no edge and discards the
+// rest, which marks the copied ones in the stencil; the full filter then draws only where nothing was copied. The
+// software rasterizer skips the shader for blocks of pixels the early stencil test rejects (it would pay for the
+// filtered taps everywhere otherwise, whatever the branch below decides).
 
 in vec2 fragTexCoord;
 
@@ -42,6 +47,9 @@ void main()
         finalColor = vec4(centre, 1.0);
         return;
     }
+#ifdef PLAIN_ONLY
+    discard;
+#else
     // The edge runs across the brightness gradient; the blend follows the edge.
     vec2 dir = vec2((lSW + lSE) - (lNW + lNE), (lNW + lSW) - (lNE + lSE));
     float reduce = max((lNW + lNE + lSW + lSE) * 0.25 * ReduceMul, ReduceMin);
@@ -53,4 +61,5 @@ void main()
     // A wide blend that leaves the neighbourhood's brightness range crossed a second edge: keep the near one.
     float lWide = luma(wide);
     finalColor = vec4(lWide < lMin || lWide > lMax ? near : wide, 1.0);
+#endif
 }

@@ -139,6 +139,37 @@ public class WindowTests
         }
     }
 
+    // The edge filter in two passes (plain pixels copied and marked, the whole filter on the rest) against the whole
+    // filter on every pixel: a first pass that copied an edge pixel, or a second that skipped a pixel left unmarked,
+    // would leave stair steps or holes along every edge.
+    [SkippableFact]
+    public void TheEdgeFilterOnEdgesOnlyDrawsWhatTheWholeFilterDraws()
+    {
+        Skip.IfNot(RaylibHost.HasDisplay, "no display (run under xvfb-run to open the window)");
+        string folder = Path.Combine(Path.GetTempPath(), "shopfloor-edges-" + Environment.ProcessId);
+        Directory.CreateDirectory(folder);
+        try
+        {
+            Image whole = Shot(folder, "--fxaa", RaylibRenderer.EdgeMaskVariable, "0");
+            Image masked = Shot(folder, "--fxaa");
+            try
+            {
+                float differing = DifferingShare(whole, masked, 12);
+                Assert.True(differing < 0.01f, $"{differing:P1} of the samples differ between the whole filter and the filter on edges only");
+            }
+            finally
+            {
+                UnloadImage(whole);
+                UnloadImage(masked);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+
     // A frame samples the sun's map drawn the frame before; where there is none (the first frame, high quality
     // switched on) it must draw and sample its own, or its shadows would be missing.
     [SkippableFact]
@@ -188,7 +219,7 @@ public class WindowTests
         return LoadImage(png);
     }
 
-    private static float DifferingShare(Image a, Image b)
+    private static float DifferingShare(Image a, Image b, int threshold = 60)
     {
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
         int samples = 0;
@@ -200,7 +231,7 @@ public class WindowTests
                 Raylib_cs.Color p = GetImageColor(a, x, y);
                 Raylib_cs.Color q = GetImageColor(b, x, y);
                 samples++;
-                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 60)
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > threshold)
                 {
                     differing++;
                 }
