@@ -17,8 +17,16 @@ public static class Logger
     private static readonly object Gate = new();
     private static StreamWriter? file;
 
+    private static char[] fileLine = new char[256];
+
     /// <summary>Raised for every line, after it is written.</summary>
     public static event Action<LogLevel, string>? LineWritten;
+
+    /// <summary>A listener of lines as characters: one that keeps a few copies makes no string per line.</summary>
+    public delegate void LineTextHandler(LogLevel level, ReadOnlySpan<char> line);
+
+    /// <summary>Raised for every line, after it is written, with the line's characters (valid during the call only).</summary>
+    public static event LineTextHandler? LineTextWritten;
 
     /// <summary>Lines below this level are dropped.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
@@ -61,7 +69,32 @@ public static class Logger
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    public static void Write(LogLevel level, string message)
+    /// <summary>Writes an interpolated line without making a string of it.</summary>
+    public static void Info(ref LogLine line) => Write(LogLevel.Info, ref line);
+
+    /// <inheritdoc cref="Info(ref LogLine)"/>
+    public static void Warning(ref LogLine line) => Write(LogLevel.Warning, ref line);
+
+    /// <inheritdoc cref="Info(ref LogLine)"/>
+    public static void Error(ref LogLine line) => Write(LogLevel.Error, ref line);
+
+    public static void Write(LogLevel level, string message) => Write(level, message.AsSpan(), message);
+
+    private static void Write(LogLevel level, ref LogLine line)
+    {
+        try
+        {
+            Write(level, line.Text, null);
+        }
+        finally
+        {
+            line.Dispose();
+        }
+    }
+
+    // The line goes out as characters; a string is made only for a listener of LineWritten, from `text` when the
+    // caller had one.
+    private static void Write(LogLevel level, ReadOnlySpan<char> message, string? text)
     {
         if (level < MinimumLevel)
         {
@@ -73,9 +106,39 @@ public static class Logger
             {
                 (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(message);
             }
-            file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {Tag(level)} {message}");
+            if (file is not null)
+            {
+                WriteFileLine(file, level, message);
+            }
         }
-        LineWritten?.Invoke(level, message);
+        LineTextWritten?.Invoke(level, message);
+        if (LineWritten is { } listeners)
+        {
+            listeners(level, text ?? message.ToString());
+        }
+    }
+
+    // "2027-01-05T05:30:00.000Z INFO message", written in one piece from a buffer kept for it (under the gate).
+    private static void WriteFileLine(StreamWriter to, LogLevel level, ReadOnlySpan<char> message)
+    {
+        string tag = Tag(level);
+        int needed = 32 + tag.Length + message.Length;
+        if (fileLine.Length < needed)
+        {
+            fileLine = new char[Math.Max(needed, fileLine.Length * 2)];
+        }
+        Span<char> line = fileLine;
+        if (!DateTime.UtcNow.TryFormat(line, out int n, "yyyy-MM-ddTHH:mm:ss.fffZ", null))
+        {
+            n = 0;
+        }
+        line[n++] = ' ';
+        tag.AsSpan().CopyTo(line[n..]);
+        n += tag.Length;
+        line[n++] = ' ';
+        message.CopyTo(line[n..]);
+        n += message.Length;
+        to.WriteLine(line[..n]);
     }
 
     private static string Tag(LogLevel level) => level switch

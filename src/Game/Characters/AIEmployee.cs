@@ -206,7 +206,7 @@ public partial class AIEmployee : AICharacter
         if (!IsCarrying)
         {
             AddEmployeeToArea();
-            Logger.Info(name + " work cancelled! Go to Initial Position");
+            Logger.Info($"{name} work cancelled! Go to Initial Position");
             return;
         }
         OnCancelWorkingProcess();
@@ -326,7 +326,7 @@ public partial class AIEmployee : AICharacter
             return;
         }
         Walk(garbage, true, null);
-        Logger.Info(name + message);
+        Logger.Info($"{name}{message}");
     }
 
     /// <summary>A garbage that reports full keeps every thrown item listed; it is emptied so it swallows again.</summary>

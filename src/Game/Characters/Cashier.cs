@@ -28,14 +28,14 @@ public class Cashier : AIEmployee
     {
         if (Shelf is not null || CashRegister is not null)
         {
-            Logger.Info(name + " can't go to work!");
+            Logger.Info($"{name} can't go to work!");
             if (Shelf is not null)
             {
-                Logger.Info(Shelf.areaID + " is selected!");
+                Logger.Info($"{Shelf.areaID} is selected!");
             }
             if (CashRegister is not null)
             {
-                Logger.Info(CashRegister.areaID + " is selected!");
+                Logger.Info($"{CashRegister.areaID} is selected!");
             }
             return;
         }
@@ -47,7 +47,7 @@ public class Cashier : AIEmployee
         CashRegister = work.CashRegister;
         SetOrder(CashRegister.Order);
         Walk(StandPoint(Shelf), true, null);
-        Logger.Info(name + " go to " + Shelf.areaID);
+        Logger.Info($"{name} go to {Shelf.areaID}");
     }
 
     /// <summary>The followed order ended (completed by someone, or failed): the work is over.</summary>
@@ -55,7 +55,7 @@ public class Cashier : AIEmployee
     {
         if (status is OrderStatus.Completed or OrderStatus.Failed)
         {
-            Logger.Info(name + " order failed!");
+            Logger.Info($"{name} order failed!");
             SetInteraction(false);
             CancelWorkingProcess();
         }
@@ -80,14 +80,14 @@ public class Cashier : AIEmployee
             SetInteraction(false);
             Shelf = null;
             Walk(StandPoint(register), true, null);
-            Logger.Info(name + " completed order items! go to " + register.areaID);
+            Logger.Info($"{name} completed order items! go to {register.areaID}");
             return;
         }
         if (stack is not null && !stack.HasEmptySpace())
         {
             Shelf = null;
             Walk(StandPoint(register), true, null);
-            Logger.Info(name + " go to " + register.areaID);
+            Logger.Info($"{name} go to {register.areaID}");
         }
     }
 
@@ -107,7 +107,7 @@ public class Cashier : AIEmployee
                 return;
             }
             Walk(StandPoint(CashRegister), true, null);
-            Logger.Info(name + " target inventory is empty. Go to CashRegister!");
+            Logger.Info($"{name} target inventory is empty. Go to CashRegister!");
             return;
         }
         SearchAgain(null);
@@ -121,7 +121,7 @@ public class Cashier : AIEmployee
         }
         if (Order is { status: OrderStatus.Failed } && IsCarrying)
         {
-            Logger.Info(name + " order failed!");
+            Logger.Info($"{name} order failed!");
             SetInteraction(false);
             CancelWorkingProcess();
             return;
@@ -138,7 +138,7 @@ public class Cashier : AIEmployee
         {
             SetInteraction(false);
             CancelWorkingProcess();
-            Logger.Info(name + " target inventory is not interectable. Cancel working process!");
+            Logger.Info($"{name} target inventory is not interectable. Cancel working process!");
         }
     }
 
@@ -186,7 +186,7 @@ public class Cashier : AIEmployee
     {
         if (message is not null)
         {
-            Logger.Info(name + message);
+            Logger.Info($"{name}{message}");
         }
         SetInteraction(false);
         ClearWorks();

@@ -64,7 +64,7 @@ public class EmployeeManager : Singleton<EmployeeManager>
             return;
         }
         registeredAIs.Add(ai);
-        Logger.Info("Registered Employee: " + ai.name);
+        Logger.Info($"Registered Employee: {ai.name}");
     }
 
     /// <summary>

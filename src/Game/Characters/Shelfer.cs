@@ -40,7 +40,7 @@ public class Shelfer : AIEmployee
         Shelf = work.Shelf;
         Walk(Warehouse.transform, false, null);
         Listen(true);
-        Logger.Info(name + " go to " + Warehouse.areaID);
+        Logger.Info($"{name} go to {Warehouse.areaID}");
     }
 
     public override void OnCancelWorkingProcess() => Listen(false);
@@ -138,7 +138,7 @@ public class Shelfer : AIEmployee
             return;
         }
         Walk(StandPoint(Shelf), true, null);
-        Logger.Info(name + message);
+        Logger.Info($"{name}{message}");
     }
 
     private InventoryItem? CarriedProduct() => IsCarrying ? CarriedStack!.items[^1].item : null;

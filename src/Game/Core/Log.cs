@@ -13,6 +13,19 @@ public static class Log
         }
     }
 
+    /// <summary>As <see cref="Normal(string)"/>, formatted without a string.</summary>
+    public static void Normal(ref LogLine line)
+    {
+        if (Settings.Shared.DebugLog)
+        {
+            Logger.Info(ref line);
+        }
+        else
+        {
+            line.Dispose();
+        }
+    }
+
     public static void Error(string message)
     {
         if (Settings.Shared.DebugLog)

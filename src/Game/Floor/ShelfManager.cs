@@ -23,7 +23,7 @@ public class ShelfManager : Singleton<ShelfManager>
         }
         registeredShelfs.Add(shelf);
         EventManager.Shelf.OnShelfRegister?.Invoke(shelf);
-        Logger.Info("Registered Shelf: " + shelf.areaID);
+        Logger.Info($"Registered Shelf: {shelf.areaID}");
     }
 
     /// <summary>Shelves that accept <paramref name="item"/>.</summary>

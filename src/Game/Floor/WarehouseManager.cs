@@ -30,7 +30,7 @@ public class WarehouseManager : Singleton<WarehouseManager>
             return;
         }
         registeredSpawners.Add(spawner);
-        Logger.Info("Registered Spawner: " + spawner.areaID);
+        Logger.Info($"Registered Spawner: {spawner.areaID}");
     }
 
     /// <summary>Bays whose truck is at the door and waits for someone to choose the load.</summary>

@@ -234,7 +234,7 @@ public partial class CashRegisterArea : InventoryArea
                 SetTimer(false);
                 CheckColors(status);
                 OrderComplete();
-                Logger.Info(areaID + " Completed Orders! Status: " + status);
+                Logger.Info($"{areaID} Completed Orders! Status: {status}");
                 break;
             case OrderStatus.Failed:
                 if (inventory is not null)
@@ -246,7 +246,7 @@ public partial class CashRegisterArea : InventoryArea
                 SetTimer(false);
                 CheckColors(status);
                 OrderComplete();
-                Logger.Info(areaID + " Completed Orders! Status: " + status);
+                Logger.Info($"{areaID} Completed Orders! Status: {status}");
                 break;
         }
     }

@@ -107,7 +107,7 @@ public partial class OrderManager : Singleton<OrderManager>
             return;
         }
         registeredCashRegisters.Add(cashRegister);
-        Logger.Info("Registered CashRegister: " + cashRegister.areaID);
+        Logger.Info($"Registered CashRegister: {cashRegister.areaID}");
     }
 
     /// <summary>Takes a register that is going away off the list; its active order fails on the next tick.</summary>
@@ -115,7 +115,7 @@ public partial class OrderManager : Singleton<OrderManager>
     {
         if (cashRegister is not null && registeredCashRegisters.Remove(cashRegister))
         {
-            Logger.Info("Unregistered CashRegister: " + cashRegister.areaID);
+            Logger.Info($"Unregistered CashRegister: {cashRegister.areaID}");
         }
     }
 

@@ -116,7 +116,7 @@ public class WaitingQueue
         {
             return;
         }
-        Logger.Info("First AI is: " + member.ai.name);
+        Logger.Info($"First AI is: {member.ai.name}");
         IsFrontOfQueueHasAI = true;
         OnAIArrivedAtFrontOfQueue?.Invoke(member.ai);
     }

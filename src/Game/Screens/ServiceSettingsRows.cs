@@ -76,7 +76,7 @@ public static class ServiceSettingsRows
 
     private static void Say(string message)
     {
-        Logger.Info("Settings: " + message);
+        Logger.Info($"Settings: {message}");
         SDKManager.ins?.ShowMessage(message);
     }
 }

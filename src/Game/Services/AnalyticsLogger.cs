@@ -27,7 +27,7 @@ public class AnalyticsLogger : Component
     {
         if (owner is { analyticsInitialized: true } && owner.Write("event", eventName, parameters))
         {
-            Log.Normal("Analytics event: " + eventName);
+            Log.Normal($"Analytics event: {eventName}");
         }
     }
 }

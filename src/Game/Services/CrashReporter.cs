@@ -27,7 +27,12 @@ public static class CrashReporter
 
     private static readonly object Gate = new();
     private static readonly HashSet<string> CaughtKinds = new(StringComparer.Ordinal);
-    private static readonly Queue<string> Recent = new();
+    // The last LogLines lines, each copied into a slot kept for it ("HH:mm:ss.fff LEVEL text"): a line of steady
+    // play makes no string; the report makes them.
+    private static readonly char[]?[] Recent = new char[LogLines][];
+    private static readonly int[] RecentLength = new int[LogLines];
+    private static int recentNext;
+    private static int recentCount;
     private static string? folder;
     private static bool installed;
 
@@ -46,7 +51,7 @@ public static class CrashReporter
             return;
         }
         installed = true;
-        Logger.LineWritten += Keep;
+        Logger.LineTextWritten += Keep;
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
     }
 
@@ -55,19 +60,20 @@ public static class CrashReporter
     {
         if (installed)
         {
-            Logger.LineWritten -= Keep;
+            Logger.LineTextWritten -= Keep;
             AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
             installed = false;
         }
         folder = null;
         lock (Gate)
         {
-            Recent.Clear();
+            recentNext = 0;
+            recentCount = 0;
             CaughtKinds.Clear();
         }
     }
 
-    public static void Breadcrumb(string line) => Logger.Info("Breadcrumb: " + line);
+    public static void Breadcrumb(string line) => Logger.Info($"Breadcrumb: {line}");
 
     /// <summary>
     /// An exception the frame loop caught: one non-fatal report per kind (type and throwing method), a few per run,
@@ -160,7 +166,12 @@ public static class CrashReporter
         string[] lines;
         lock (Gate)
         {
-            lines = Recent.ToArray();
+            lines = new string[recentCount];
+            for (int i = 0; i < recentCount; i++)
+            {
+                int slot = (recentNext - recentCount + i + LogLines) % LogLines;
+                lines[i] = new string(Recent[slot]!, 0, RecentLength[slot]);
+            }
         }
         text.AppendLine(CultureInfo.InvariantCulture, $"last {lines.Length} log lines:");
         foreach (string line in lines)
@@ -170,15 +181,31 @@ public static class CrashReporter
         return text.ToString();
     }
 
-    private static void Keep(LogLevel level, string line)
+    private static void Keep(LogLevel level, ReadOnlySpan<char> line)
     {
+        string tag = level switch
+        {
+            LogLevel.Warning => "WARNING",
+            LogLevel.Error => "ERROR",
+            _ => "INFO",
+        };
         lock (Gate)
         {
-            Recent.Enqueue($"{Clock.GetUtcNow().UtcDateTime:HH:mm:ss.fff} {level.ToString().ToUpperInvariant()} {line}");
-            while (Recent.Count > LogLines)
+            int needed = 16 + tag.Length + line.Length;
+            char[] slot = Recent[recentNext] is { } kept && kept.Length >= needed ? kept : new char[Math.Max(needed, 160)];
+            Recent[recentNext] = slot;
+            if (!Clock.GetUtcNow().UtcDateTime.TryFormat(slot, out int n, "HH:mm:ss.fff", null))
             {
-                Recent.Dequeue();
+                n = 0;
             }
+            slot[n++] = ' ';
+            tag.AsSpan().CopyTo(slot.AsSpan(n));
+            n += tag.Length;
+            slot[n++] = ' ';
+            line.CopyTo(slot.AsSpan(n));
+            RecentLength[recentNext] = n + line.Length;
+            recentNext = (recentNext + 1) % LogLines;
+            recentCount = Math.Min(recentCount + 1, LogLines);
         }
     }
 

@@ -486,7 +486,7 @@ public class SocialManager : Singleton<SocialManager>, IGameServices, ICloudSave
             if (error != lastWriteError)
             {
                 lastWriteError = error;
-                Logger.Error("Save game data failed with error: " + error);
+                Logger.Error($"Save game data failed with error: {error}");
             }
             if (!writeErrorShown)
             {

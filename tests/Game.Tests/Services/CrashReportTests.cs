@@ -38,6 +38,26 @@ public sealed class CrashReportTests : IDisposable
         Assert.Contains("INFO line 249", text, StringComparison.Ordinal);
     }
 
+    // Each kept line is copied into a slot of its own, used again 200 lines later: a short line in a slot that held
+    // a long one shows no tail of it.
+    [Fact]
+    public void AShortLineKeptWhereALongOneWasShowsNothingOfTheLongOne()
+    {
+        CrashReporter.Install(sandbox.Folder);
+        Logger.Warning("long " + new string('x', 400));
+        for (int i = 1; i < CrashReporter.LogLines; i++)
+        {
+            Logger.Info($"line {i}");
+        }
+        Logger.Info("tail");
+
+        string text = File.ReadAllText(CrashReporter.WriteReport(Thrown(), fatal: false)!);
+
+        Assert.DoesNotContain("xxx", text, StringComparison.Ordinal);
+        Assert.Contains("INFO line 1\n", text.ReplaceLineEndings("\n"), StringComparison.Ordinal);
+        Assert.EndsWith("INFO tail\n", text.ReplaceLineEndings("\n"), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void BreadcrumbsAndNonFatalReportsGoToTheSameFolderAndAreNotToldAsCrashes()
     {

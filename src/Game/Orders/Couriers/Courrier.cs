@@ -179,7 +179,7 @@ public class Courrier : AIEmployee
         CashRegister = work.CashRegister;
         SetOrder(CashRegister.Order);
         GoToCashRegister();
-        Logger.Info(name + " go to " + CashRegister.areaID);
+        Logger.Info($"{name} go to {CashRegister.areaID}");
     }
 
     /// <summary>Marks the register as served and walks to its stand point; arriving there lets the order complete.</summary>
