@@ -16,6 +16,12 @@ public sealed class UiFonts : IDisposable
 
     private readonly FontFace?[] regular = new FontFace?[Sizes.Length];
     private readonly FontFace?[] bold = new FontFace?[Sizes.Length];
+    // An atlas that text needed again after it was let go belongs to the screen in use: it is kept from then on, so
+    // a size used now and then (a payment's floating text) is not loaded anew each time.
+    private readonly bool[] regularReleased = new bool[Sizes.Length];
+    private readonly bool[] boldReleased = new bool[Sizes.Length];
+    private readonly bool[] regularKept = new bool[Sizes.Length];
+    private readonly bool[] boldKept = new bool[Sizes.Length];
     private readonly string? regularPath;
     private readonly string? boldPath;
     private readonly FontFace? builtIn;
@@ -90,6 +96,10 @@ public sealed class UiFonts : IDisposable
             i++;
         }
         FontFace?[] set = isBold ? bold : regular;
+        if (set[i] is null && (isBold ? boldReleased : regularReleased)[i])
+        {
+            (isBold ? boldKept : regularKept)[i] = true;
+        }
         FontFace face = set[i] ??= new FontFace(Load(isBold ? boldPath! : regularPath!, Sizes[i]));
         face.usedFrame = Time.frameCount;
         return face;
@@ -97,7 +107,8 @@ public sealed class UiFonts : IDisposable
 
     /// <summary>
     /// Unloads the atlases no text was drawn from in the last <paramref name="idleFrames"/> frames (the title's and the
-    /// loading screen's large sizes, once the store is up); one is made again, in a few milliseconds, when text needs it.
+    /// loading screen's large sizes, once the store is up); one is made again, in a few milliseconds, when text needs it,
+    /// and kept from then on.
     /// </summary>
     public void ReleaseIdle(int idleFrames)
     {
@@ -108,15 +119,17 @@ public sealed class UiFonts : IDisposable
         int frame = Time.frameCount;
         for (int i = 0; i < Sizes.Length; i++)
         {
-            if (regular[i] is { } r && frame - r.usedFrame > idleFrames)
+            if (regular[i] is { } r && !regularKept[i] && frame - r.usedFrame > idleFrames)
             {
                 UnloadFont(r.Font);
                 regular[i] = null;
+                regularReleased[i] = true;
             }
-            if (bold[i] is { } b && frame - b.usedFrame > idleFrames)
+            if (bold[i] is { } b && !boldKept[i] && frame - b.usedFrame > idleFrames)
             {
                 UnloadFont(b.Font);
                 bold[i] = null;
+                boldReleased[i] = true;
             }
         }
     }

@@ -19,6 +19,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
 {
     private readonly Dictionary<Sprite, (Texture2D texture, int version)> textures = new();
     private readonly Dictionary<Canvas, List<UiRunCache>> runCaches = new();
+    private readonly Stack<UiRunCache> spareRuns = new();
     private UiFonts? fonts;
     private UiAtlas? atlas;
     private int activeClip = -2;
@@ -174,6 +175,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
             }
         }
         runCaches.Clear();
+        spareRuns.Clear();
         atlas?.Dispose();
         atlas = null;
         fonts?.Dispose();
@@ -332,7 +334,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         }
         if (free is null)
         {
-            free = new UiRunCache();
+            free = spareRuns.Count > 0 ? spareRuns.Pop() : new UiRunCache();
             runs.Add(free);
         }
         return free;
@@ -488,11 +490,13 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
             {
                 if (gone || frame - runs[i].usedFrame > ReleaseAfterFrames)
                 {
+                    // Its textures go; the object waits for the next run that needs one.
                     runs[i].Dispose();
+                    spareRuns.Push(runs[i]);
                     runs.RemoveAt(i);
                 }
             }
-            if (runs.Count == 0)
+            if (gone)
             {
                 runCaches.Remove(pair.Key);
             }

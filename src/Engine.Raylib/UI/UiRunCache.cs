@@ -105,13 +105,12 @@ internal sealed class UiRunCache : IDisposable
         EndTextureMode();
     }
 
-    /// <summary>Marks the run drawn; the textures of pieces it no longer has are let go.</summary>
+    /// <summary>Marks the run drawn; the textures of pieces it no longer has are let go (the pieces wait for a later drawing).</summary>
     public void Finish(int frame)
     {
-        for (int i = pieces.Count - 1; i >= pieceCount; i--)
+        for (int i = pieceCount; i < pieces.Count; i++)
         {
             pieces[i].Release();
-            pieces.RemoveAt(i);
         }
         drawnFrame = frame;
     }
@@ -138,16 +137,17 @@ internal sealed class UiRunCache : IDisposable
         EndBlendMode();
     }
 
+    /// <summary>Lets go of the textures; the run's lists and pieces stay for its next use, which draws it anew.</summary>
     public void Dispose()
     {
         foreach (Piece p in pieces)
         {
             p.Release();
         }
-        pieces.Clear();
         pieceCount = 0;
         drawn.Clear();
         drawnFrame = -1;
+        usedFrame = 0;
     }
 
     private sealed class Piece
