@@ -18,13 +18,22 @@ internal sealed class FrameStats
     private long allocatedTotal;
     private long allocAtFrameStart;
     private long worstFrameAlloc;
+    private long frameNotCounted;
+    private long notCounted;
 
     public FrameStats(int warmupFrames)
     {
         warmup = Math.Max(0, warmupFrames);
     }
 
-    public void BeginFrame() => allocAtFrameStart = GC.GetAllocatedBytesForCurrentThread();
+    public void BeginFrame()
+    {
+        allocAtFrameStart = GC.GetAllocatedBytesForCurrentThread();
+        frameNotCounted = 0;
+    }
+
+    /// <summary>Bytes the measuring itself allocated this frame (a screenshot it was asked for), left out of the figures.</summary>
+    public void NotCounted(long bytes) => frameNotCounted += bytes;
 
     public void EndFrame(double now)
     {
@@ -45,9 +54,10 @@ internal sealed class FrameStats
         {
             counted++;
             lastTime = now;
-            long frameAlloc = GC.GetAllocatedBytesForCurrentThread() - allocAtFrameStart;
+            notCounted += frameNotCounted;
+            long frameAlloc = GC.GetAllocatedBytesForCurrentThread() - allocAtFrameStart - frameNotCounted;
             worstFrameAlloc = Math.Max(worstFrameAlloc, frameAlloc);
-            allocatedTotal = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+            allocatedTotal = GC.GetAllocatedBytesForCurrentThread() - allocStart - notCounted;
         }
     }
 

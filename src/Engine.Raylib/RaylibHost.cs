@@ -258,6 +258,8 @@ public sealed class RaylibHost
             FramePhases.Mark(FramePhases.Overlays);
             FrameCount++;
             bool last = frames > 0 && FrameCount >= frames;
+            // A capture is the measurer's or the player's, not the game's frame: its bytes stay out of the statistics.
+            long shotsStart = GC.GetAllocatedBytesForCurrentThread();
             if (last && options.ScreenshotPath is not null && !SaveScreen(options.ScreenshotPath))
             {
                 EndDrawing();
@@ -272,6 +274,7 @@ public sealed class RaylibHost
                 SaveScreen(pendingShots[i]);
             }
             pendingShots.Clear();
+            stats.NotCounted(GC.GetAllocatedBytesForCurrentThread() - shotsStart);
             if (presentLate && !last && FrameCount > 1)
             {
                 // Hand what is queued to the rasterizer's threads now; the swap waits for it after the next update.

@@ -280,6 +280,8 @@ public sealed class GameLoop
             }
             c.startOrder = ++registrationCount;
             c.startLoop = this;
+            // Looked up now, with the rest of the type's facts: a first contact in play then reflects over nothing.
+            c.triggerMask = TriggerMask(c.GetType());
             c.startQueued = true;
             startQueue.Add(c);
             Type t = c.GetType();

@@ -36,7 +36,7 @@ public sealed class RoutineScheduler
             co.IsDone = true;
             return co;
         }
-        co.stack.Push(routine);
+        co.Push(routine);
         Step(co);
         if (!co.IsDone)
         {
@@ -87,7 +87,7 @@ public sealed class RoutineScheduler
     private static void Finish(Coroutine co)
     {
         co.IsDone = true;
-        co.stack.Clear();
+        co.Clear();
         co.condition = null;
         co.waitingOn = null;
     }
@@ -215,7 +215,7 @@ public sealed class RoutineScheduler
     private static void Step(Coroutine co)
     {
         co.wait = Coroutine.WaitKind.None;
-        while (co.stack.Count > 0)
+        while (co.Top is { } top)
         {
             if (co.IsDone)
             {
@@ -226,10 +226,9 @@ public sealed class RoutineScheduler
                 Finish(co);
                 return;
             }
-            IEnumerator top = co.stack.Peek();
             if (!top.MoveNext())
             {
-                co.stack.Pop();
+                co.Pop();
                 continue;
             }
             object? y = top.Current;
@@ -279,7 +278,7 @@ public sealed class RoutineScheduler
                     co.waitingOn = other;
                     return;
                 case IEnumerator nested:
-                    co.stack.Push(nested);
+                    co.Push(nested);
                     continue;
                 default:
                     co.wait = Coroutine.WaitKind.None;

@@ -45,6 +45,30 @@ public sealed class BagPool
         return made;
     }
 
+    /// <summary>Makes <paramref name="count"/> more bags of <paramref name="template"/>, hidden, for the orders to come.</summary>
+    public void Prepare(GameObject? template, int count)
+    {
+        if (template == null)
+        {
+            return;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            GameObject made = EngineObject.Instantiate(template, Holder());
+            templateOf[made] = template;
+            Give(made);
+        }
+    }
+
+    private Transform Holder()
+    {
+        if (holder == null)
+        {
+            holder = new GameObject("SpareBags");
+        }
+        return holder.transform;
+    }
+
     /// <summary>Hides <paramref name="bag"/> and keeps it for the next order; a bag this pool did not make is destroyed.</summary>
     public void Give(GameObject? bag)
     {
@@ -68,11 +92,7 @@ public sealed class BagPool
         {
             return;
         }
-        if (holder == null)
-        {
-            holder = new GameObject("SpareBags");
-        }
-        bag.transform.SetParent(holder.transform, false);
+        bag.transform.SetParent(Holder(), false);
         stack.Push(bag);
     }
 }

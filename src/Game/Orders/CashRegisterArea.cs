@@ -140,8 +140,14 @@ public partial class CashRegisterArea : InventoryArea
         LoadMoneyInventory();
         SubscribeMoney(inventoryMoney);
         items?.gameObject.SetActive(false);
-        // The panel's rows are made with the register: an order's first showing makes none.
+        // The panel's rows and the bags are made with the register: an order's first showing makes none. A closed bag
+        // goes with the courier while the next order's closes, so two of those.
         Order.PrepareRows(items, item, Order.MostLines());
+        if (BagPool.Current is { } pool)
+        {
+            pool.Prepare(BagTemplate(BagType.Opened), 1);
+            pool.Prepare(BagTemplate(BagType.Closed), 2);
+        }
         Inventory? bag = inventory;
         // An order bound between creation and this first run (a register just bought, on that frame's order tick)
         // has opened the bag already; closing it here would leave that order unfillable.

@@ -22,6 +22,8 @@ public class CashRegisterTests
         CashRegisterArea register = rig.Register("R1");
         rig.Step();
         BagPool pool = BagPool.Current!;
+        // One opened bag and two closed ones are made with the register.
+        Assert.Equal(3, pool.Made);
         GameObject? firstOpened = null;
         for (int round = 0; round < 3; round++)
         {
@@ -54,8 +56,8 @@ public class CashRegisterTests
             rig.Seconds(2.5f);
             Assert.Null(register.Order);
         }
-        // One opened and one closed bag did for every order.
-        Assert.Equal(2, pool.Made);
+        // The register's bags did for every order: none was made since.
+        Assert.Equal(3, pool.Made);
     }
 
     private static int ActiveChildren(Transform t)
