@@ -12,7 +12,8 @@ namespace Shopfloor.Engine.Raylib;
 /// fragment stage that knows the NO_SHADOWS, NO_TILES and NO_FOG switches is compiled in variants without the
 /// shadow lookups (no sun's map), the floor checker (plain surfaces) or the fog (none in view): the software
 /// rasterizer pays for every instruction of a shader whatever its branches decide, so a draw uses the variant that
-/// leaves out what cannot change its pixels.
+/// leaves out what cannot change its pixels. Every variant takes the sun's map in one filtered lookup
+/// (ONE_SHADOW_TAP); the shader without switches, as the bare yardstick compiles it, takes two.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -202,7 +203,8 @@ internal sealed unsafe class LitShader : IDisposable
 
     private Variant Compile(int features)
     {
-        string defines = ((features & NoShadows) != 0 ? "#define NO_SHADOWS\n" : "")
+        string defines = "#define ONE_SHADOW_TAP\n"
+            + ((features & NoShadows) != 0 ? "#define NO_SHADOWS\n" : "")
             + ((features & NoTiles) != 0 ? "#define NO_TILES\n" : "")
             + ((features & NoFog) != 0 ? "#define NO_FOG\n" : "");
         Shader shader = LoadShaderFromMemory(vertexCode, WithDefines(fragmentCode, defines));
@@ -214,10 +216,6 @@ internal sealed unsafe class LitShader : IDisposable
     // The defines go right after the version line, which must stay first.
     private static string WithDefines(string code, string defines)
     {
-        if (defines.Length == 0)
-        {
-            return code;
-        }
         int line = code.IndexOf('\n', StringComparison.Ordinal);
         return line < 0 ? code : code[..(line + 1)] + defines + code[(line + 1)..];
     }

@@ -33,7 +33,8 @@ out vec4 finalColor;
 
 // The renderer compiles variants without the parts a draw cannot use (the software rasterizer runs both sides of
 // every branch): NO_SHADOWS when there is no sun's map, NO_TILES for plain surfaces, NO_FOG when no fogged distance
-// is in view. Without them the shader decides by its uniforms.
+// is in view. Without them the shader decides by its uniforms. The game also sets ONE_SHADOW_TAP: at its sun's
+// map's texel size one filtered lookup draws the same soft edge as two, for half their cost.
 
 float sunVisibility(float ndl)
 {
@@ -48,10 +49,15 @@ float sunVisibility(float ndl)
         return 1.0;
     }
     float bias = mix(0.0035, 0.0009, clamp(ndl, 0.0, 1.0));
+    float z = p.z - bias;
+#ifdef ONE_SHADOW_TAP
+    // One filtered tap: the comparing sampler blends the depth test over the 2×2 texels around the point.
+    float lit = texture(shadowMap, vec3(p.xy, z));
+#else
     // Two filtered taps half a texel either side: an edge about two texels wide, no stair steps.
     float t = shadowParams.y * 0.5;
-    float z = p.z - bias;
     float lit = 0.5 * (texture(shadowMap, vec3(p.xy + vec2(-t, t), z)) + texture(shadowMap, vec3(p.xy + vec2(t, -t), z)));
+#endif
     return 1.0 - shadowParams.z * (1.0 - lit);
 #endif
 }
