@@ -59,6 +59,18 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
 
     public int Order => 100;
 
+    // Set when a scene was loaded: the frame after, every font atlas is let go before any text is drawn, so the
+    // finished scene's sizes (the title's 96 px, the loading screen's 64 px) are not held while the new scene's
+    // come in; those the new scene draws from are made again at once.
+    private bool sceneChanged;
+
+    public UiOverlayPass()
+    {
+        Scenes.SceneManager.sceneLoaded += OnSceneLoaded;
+    }
+
+    private void OnSceneLoaded(Scenes.Scene scene) => sceneChanged = true;
+
     /// <summary>Colour of the ring around the control that keyboard or gamepad navigation selected.</summary>
     public Color focusColor = new(0.24f, 0.55f, 1f, 0.95f);
 
@@ -76,6 +88,11 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
             SpriteLibrary.GenerateAll();
             atlas = new UiAtlas();
         }
+        else if (sceneChanged)
+        {
+            fonts.ReleaseAll();
+        }
+        sceneChanged = false;
         Texture2D shapesTexture = GetShapesTexture();
         Rectangle shapesRect = GetShapesTextureRectangle();
         SetShapesTexture(atlas!.Texture, atlas.White);
@@ -140,6 +157,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
 
     public void Dispose()
     {
+        Scenes.SceneManager.sceneLoaded -= OnSceneLoaded;
         foreach (KeyValuePair<Sprite, (Texture2D texture, int version)> pair in textures)
         {
             // Textures handed in with a sprite belong to whoever loaded them.
