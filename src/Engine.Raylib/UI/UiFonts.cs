@@ -14,6 +14,10 @@ public sealed class UiFonts : IDisposable
 {
     private static readonly int[] Sizes = { 18, 28, 42, 64, 96 };
 
+    // The sizes the store's screens draw from stay once made: loading an atlas again reads its font file anew (some
+    // 750 KB of managed memory a time), and these are small. The title's and loading screen's large ones are let go.
+    private const int KeptBelow = 64;
+
     private readonly FontFace?[] regular = new FontFace?[Sizes.Length];
     private readonly FontFace?[] bold = new FontFace?[Sizes.Length];
     // An atlas that text needed again after it was let go belongs to the screen in use: it is kept from then on, so
@@ -106,9 +110,9 @@ public sealed class UiFonts : IDisposable
     }
 
     /// <summary>
-    /// Unloads the atlases no text was drawn from in the last <paramref name="idleFrames"/> frames (the title's and the
-    /// loading screen's large sizes, once the store is up); one is made again, in a few milliseconds, when text needs it,
-    /// and kept from then on.
+    /// Unloads the large atlases no text was drawn from in the last <paramref name="idleFrames"/> frames (the title's and
+    /// the loading screen's, once the store is up); one is made again, in a few milliseconds, when text needs it, and kept
+    /// from then on.
     /// </summary>
     public void ReleaseIdle(int idleFrames)
     {
@@ -119,6 +123,10 @@ public sealed class UiFonts : IDisposable
         int frame = Time.frameCount;
         for (int i = 0; i < Sizes.Length; i++)
         {
+            if (Sizes[i] < KeptBelow)
+            {
+                continue;
+            }
             if (regular[i] is { } r && !regularKept[i] && frame - r.usedFrame > idleFrames)
             {
                 UnloadFont(r.Font);
