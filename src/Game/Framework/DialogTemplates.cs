@@ -22,7 +22,7 @@ public static class DialogTemplates
     private static GameObject Build(Transform parent, string name, bool yesNo)
     {
         UIElement dialog = UIKit.Panel(name, parent, popup: true, dim: true);
-        Transform window = UIKit.CardImage("Window", dialog.transform, new Vector2(760f, 440f)).transform;
+        Transform window = UIKit.PopupCard("Window", dialog.transform, new Vector2(760f, 440f)).transform;
         Text header = UIKit.Label("Header", window, yesNo ? "Are you sure?" : "Message", 40f, UIKit.Ink, TextAnchor.MiddleCenter, bold: true);
         header.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(600f, 60f));
         Text message = UIKit.Label("Message", window, "", 30f, UIKit.Muted, TextAnchor.MiddleCenter);

@@ -61,6 +61,14 @@ public static class UIKit
         return card;
     }
 
+    /// <summary>A <see cref="CardImage"/> for a popup or menu: it shrinks to stay inside its parent (the screen) at any UI size.</summary>
+    public static Image PopupCard(string name, Transform parent, Vector2 size, Color? color = null)
+    {
+        Image card = CardImage(name, parent, size, color);
+        card.AddComponent<FitOnScreen>();
+        return card;
+    }
+
     /// <summary>
     /// A panel element: a root that fills its parent carrying the <see cref="UIElement"/> that shows and hides it
     /// (popping in and out), optionally dimming and blocking what lies behind it.

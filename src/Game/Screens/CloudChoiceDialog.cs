@@ -20,7 +20,7 @@ public static class CloudChoiceDialog
     public static GameObject Show(Transform parent, SaveSummary local, SaveSummary cloud, Action<bool> answer)
     {
         UIElement popup = UIKit.Panel(PanelName, parent, popup: true, dim: true);
-        Image card = UIKit.CardImage("Card", popup.transform, new Vector2(1300f, 760f));
+        Image card = UIKit.PopupCard("Card", popup.transform, new Vector2(1300f, 760f));
         UIKit.Label("txtTitle", card.transform, Localization.Get("CloudChoiceTitle"), 46f, UIKit.Ink, TextAnchor.MiddleCenter, bold: true)
             .rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(1200f, 70f));
         UIKit.Label("txtCloudChoice", card.transform, Localization.Get("CloudChoiceText"), 30f, UIKit.Muted, TextAnchor.MiddleCenter)

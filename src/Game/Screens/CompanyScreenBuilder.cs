@@ -14,7 +14,7 @@ internal static class CompanyScreenBuilder
         // Built hidden: the screen pauses the game whenever it is enabled.
         panel.gameObject.SetActive(false);
         UICompany screen = panel.AddComponent<UICompany>();
-        Image card = UIKit.CardImage("Card", panel.transform, new Vector2(940f, 860f));
+        Image card = UIKit.PopupCard("Card", panel.transform, new Vector2(940f, 860f));
         Text title = UIKit.Label("txtTitle", card.transform, "", 34f, UIKit.Muted, TextAnchor.MiddleCenter, bold: true);
         title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(800f, 50f));
         title.AddComponent<LocalizedText>().term = "Company";

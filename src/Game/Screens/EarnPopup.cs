@@ -25,6 +25,9 @@ public class EarnPopup : Singleton<EarnPopup>
     public Transform? earnList;
     public List<Earn> earns = [];
 
+    /// <summary>How much taller the card is than the list of offers (the title above it, the margin below).</summary>
+    public float cardBesideList;
+
     /// <summary>Raised once every offer is earned and the popup goes away for good.</summary>
     public readonly UiEvent onDisabledEarn = new();
 
@@ -152,8 +155,33 @@ public class EarnPopup : Singleton<EarnPopup>
             button.Setup(earn);
             earn.btn = button;
         }
+        FitCard();
         MarkEarned();
         EarnControl(false);
+    }
+
+    // The card holds its offers and no more: one or two offers leave no empty card below them.
+    private void FitCard()
+    {
+        if (earnList?.GetComponent<RectTransform>() is not RectTransform list || earnList.parent?.GetComponent<RectTransform>() is not RectTransform card)
+        {
+            return;
+        }
+        float spacing = earnList.GetComponent<VerticalLayoutGroup>()?.spacing ?? 0f;
+        float height = 0f;
+        int rows = 0;
+        for (int i = 0; i < earnList.childCount; i++)
+        {
+            Transform child = earnList.GetChild(i);
+            if (child.gameObject.activeSelf && child.GetComponent<LayoutElement>() is LayoutElement row)
+            {
+                height += row.preferredHeight;
+                rows++;
+            }
+        }
+        height += Math.Max(0, rows - 1) * spacing;
+        list.sizeDelta = new System.Numerics.Vector2(list.sizeDelta.X, height);
+        card.sizeDelta = new System.Numerics.Vector2(card.sizeDelta.X, height + cardBesideList);
     }
 
     private void MarkEarned()

@@ -284,7 +284,7 @@ public static class HudBuilder
     {
         UIElement panel = UIKit.Panel("uiOrderInfo", root, popup: false, dim: true);
         UIOrderInfo info = panel.AddComponent<UIOrderInfo>();
-        Image card = UIKit.CardImage("Card", panel.transform, new Vector2(620f, 640f));
+        Image card = UIKit.PopupCard("Card", panel.transform, new Vector2(620f, 640f));
         info.skeleton = Picture("skeleton", card.transform, new Vector2(40f, -40f), 150f);
         info.skeletonFemale = Picture("skeletonFemale", card.transform, new Vector2(40f, -40f), 150f);
         Text earn = UIKit.Label("txtEarn", card.transform, "", 52f, UIKit.GreenDark, TextAnchor.MiddleRight, bold: true);

@@ -20,7 +20,7 @@ public static class LeaderboardScreenBuilder
     public static GameObject Build(Transform parent)
     {
         UIElement popup = UIKit.Panel(PanelName, parent, popup: true, dim: true);
-        Image card = UIKit.CardImage("Card", popup.transform, new Vector2(900f, 820f));
+        Image card = UIKit.PopupCard("Card", popup.transform, new Vector2(900f, 820f));
         UIKit.Label("txtTitle", card.transform, Localization.Get("Leaderboard"), 46f, UIKit.Ink, TextAnchor.MiddleCenter, bold: true)
             .rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(820f, 70f));
 

@@ -11,7 +11,7 @@ internal static class PauseMenuBuilder
     public static UIPause Build(UIManager hud, Transform root)
     {
         UIElement panel = UIKit.Panel("panelPause", root, popup: false, dim: true);
-        Image card = UIKit.CardImage("Card", panel.transform, new Vector2(620f, 876f));
+        Image card = UIKit.PopupCard("Card", panel.transform, new Vector2(620f, 876f));
         Text title = UIKit.Label("txtTitle", card.transform, "", 54f, UIKit.Ink, TextAnchor.MiddleCenter, bold: true);
         title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(560f, 80f));
         title.AddComponent<LocalizedText>().term = "Paused";

@@ -26,7 +26,7 @@ public static class RewardPopupsBuilder
         UIElement panel = UIKit.Panel("uiOrderComplete", parent, popup: false, dim: true);
         panel.gameObject.SetActive(false);
         UIOrderComplete popup = panel.AddComponent<UIOrderComplete>();
-        Image card = UIKit.CardImage("Card", panel.transform, new Vector2(1000f, 820f));
+        Image card = UIKit.PopupCard("Card", panel.transform, new Vector2(1000f, 820f));
         Title(card.transform, "OrderCompleted");
 
         Image back = UiFactory.CreateImage("CustomerBack", card.transform, UIKit.Field, 100f);
@@ -65,7 +65,7 @@ public static class RewardPopupsBuilder
         UIElement panel = UIKit.Panel("uiEarnings", parent, popup: false, dim: true);
         panel.gameObject.SetActive(false);
         UIOfflineEarning popup = panel.AddComponent<UIOfflineEarning>();
-        Image card = UIKit.CardImage("Card", panel.transform, new Vector2(1000f, 760f));
+        Image card = UIKit.PopupCard("Card", panel.transform, new Vector2(1000f, 760f));
         Title(card.transform, "OfflineEarning");
         popup.txtOfflineCap = UIKit.Label("txtOfflineCap", card.transform, "", 32f, UIKit.Muted, TextAnchor.MiddleCenter);
         popup.txtOfflineCap.rectTransform.PlaceCenter(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(900f, 50f));
@@ -89,13 +89,15 @@ public static class RewardPopupsBuilder
         panel.gameObject.SetActive(false);
         EarnPopup popup = panel.AddComponent<EarnPopup>();
         popup.earns = offers;
-        Image card = UIKit.CardImage("Card", panel.transform, new Vector2(1000f, 700f));
+        Image card = UIKit.PopupCard("Card", panel.transform, new Vector2(1000f, 700f));
         Title(card.transform, "Bonuses");
         UIElement close = UIKit.Button("BtnCloseEarn", card.transform, "", UIKit.Secondary, UIKit.SecondaryDark, new Vector2(84f, 84f), () => panel.Hide());
         close.GetComponent<RectTransform>()!.PlaceCenter(new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(84f, 84f));
         Icon(close.transform, "imgCross", "cross", new Vector2(44f, 44f), Color.white);
+        // The list hangs under the title and the card ends below its last offer (EarnPopup fits it to its rows).
         RectTransform list = UiFactory.CreateRect("earnList", card.transform);
-        list.PlaceCenter(new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(900f, 480f));
+        list.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(900f, 480f));
+        popup.cardBesideList = 150f + 50f;
         VerticalLayoutGroup layout = list.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 16f;
         layout.childControlWidth = true;

@@ -26,7 +26,7 @@ public static class SettingsScreenBuilder
         UIElement panel = UIKit.Panel("panelSettings", root, popup: false, dim: true);
         panel.gameObject.SetActive(false);
         UISettings screen = panel.AddComponent<UISettings>();
-        Image card = UIKit.CardImage("Card", panel.transform, new Vector2(1480f, 900f));
+        Image card = UIKit.PopupCard("Card", panel.transform, new Vector2(1480f, 900f));
         Text title = UIKit.Label("txtTitle", card.transform, "", 50f, UIKit.Ink, TextAnchor.MiddleCenter, bold: true);
         title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(900f, 70f));
         title.AddComponent<LocalizedText>().term = "Settings";

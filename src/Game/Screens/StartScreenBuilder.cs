@@ -28,7 +28,7 @@ internal static class StartScreenBuilder
 
     private static void BuildCreate(UIStart screen, Transform parent)
     {
-        Image card = UIKit.CardImage("panelCreate", parent, FormSize);
+        Image card = UIKit.PopupCard("panelCreate", parent, FormSize);
         screen.panelCreate = card.gameObject;
         Title(card.transform, "CreateCompany", -40f);
         Image sign = UiFactory.CreateImage("imgSign", card.transform, UIKit.Grey, 18f);
@@ -68,7 +68,7 @@ internal static class StartScreenBuilder
 
     private static void BuildEdit(UIStart screen, Transform parent, UIManager hud)
     {
-        Image card = UIKit.CardImage("panelEdit", parent, new Vector2(900f, 620f));
+        Image card = UIKit.PopupCard("panelEdit", parent, new Vector2(900f, 620f));
         screen.panelEdit = card.gameObject;
         Title(card.transform, "EditCompany", -40f);
         InputField name = UIKit.Input("inputEditCompanyName", card.transform, "", RowSize, CompanyName.MaxLength);
@@ -97,7 +97,7 @@ internal static class StartScreenBuilder
 
     private static void BuildList(UIStart screen, Transform parent)
     {
-        Image card = UIKit.CardImage("panelCities", parent, new Vector2(820f, 960f));
+        Image card = UIKit.PopupCard("panelCities", parent, new Vector2(820f, 960f));
         screen.panelCities = card.gameObject;
         RectTransform content = Scroll(card.transform, new Vector2(740f, 760f), new Vector2(0f, -40f));
         screen.contentCities = content.transform;
@@ -121,7 +121,7 @@ internal static class StartScreenBuilder
 
     private static void BuildPalette(UIStart screen, Transform parent)
     {
-        Image card = UIKit.CardImage("panelColor", parent, new Vector2(820f, 760f));
+        Image card = UIKit.PopupCard("panelColor", parent, new Vector2(820f, 760f));
         screen.panelColor = card.gameObject;
         Text header = UIKit.Label("txtColorHeader", card.transform, "", 44f, UIKit.Ink, TextAnchor.MiddleCenter, bold: true);
         header.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(760f, 70f));

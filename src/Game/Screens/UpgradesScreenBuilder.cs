@@ -22,7 +22,7 @@ public static class UpgradesScreenBuilder
         UIElement panel = UIKit.Panel(ScreenName, parent, popup: false, dim: true);
         panel.gameObject.SetActive(false);
         UIUpgrades screen = panel.AddComponent<UIUpgrades>();
-        Image card = UIKit.CardImage("Card", panel.transform, CardSize);
+        Image card = UIKit.PopupCard("Card", panel.transform, CardSize);
         Text title = UIKit.Label("txtTitle", card.transform, Localization.Get("Upgrades"), 56f, UIKit.Ink, TextAnchor.MiddleCenter, bold: true);
         title.rectTransform.PlaceCenter(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(800f, 80f));
         UIElement close = UIKit.Button("BtnCloseUpgrades", card.transform, "", UIKit.Secondary, UIKit.SecondaryDark, new Vector2(84f, 84f), screen.Close);

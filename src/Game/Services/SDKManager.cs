@@ -51,7 +51,7 @@ public class SDKManager : SingletonDD<SDKManager>
         Canvas root = UIKit.Canvas("SDKCanvas", CanvasOrder, transform);
         canvas = root.gameObject;
         UIElement overlay = UIKit.Panel("panelMessage", root.transform, popup: false, dim: true);
-        Image card = UIKit.CardImage("Card", overlay.transform, new Vector2(1100f, 420f));
+        Image card = UIKit.PopupCard("Card", overlay.transform, new Vector2(1100f, 420f));
         txtMessage = UIKit.Label("txtMessage", card.transform, "", 36f, UIKit.Ink, TextAnchor.MiddleCenter);
         txtMessage.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(1020f, 250f));
         UIElement ok = UIKit.Button("BtnOK", card.transform, "OK", UIKit.Green, UIKit.GreenDark, new Vector2(280f, 84f), HideMessage);

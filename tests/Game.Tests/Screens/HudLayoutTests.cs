@@ -169,7 +169,7 @@ public sealed class HudLayoutTests : IDisposable
     }
 
     [Fact]
-    public void EachBonusOfferShowsItsTitleRewardAmountAndButtonSideBySide()
+    public void EachBonusOfferShowsItsTitleRewardAmountAndButtonSideBySideInACardThatEndsBelowThem()
     {
         StoreScene.EnsureCompany();
         rig.World.Load(GameScenes.GameScene);
@@ -204,6 +204,18 @@ public sealed class HudLayoutTests : IDisposable
                 }
             }
         }
+        // The card ends below the last offer: no empty card under the offers.
+        UiTreeEntry card = tree.Find(e => e.visible && e.path.EndsWith("EarnPopup/Card", StringComparison.Ordinal))!;
+        float below = card.rect.yMax - rows[^1].rect.yMax;
+        if (below > rows[^1].rect.height * 0.5f)
+        {
+            faults.Add($"the card {UiTree.Describe(card.rect)} runs {below:0} px on below its last offer {UiTree.Describe(rows[^1].rect)}");
+        }
+        float above = rows[0].rect.y - card.rect.y;
+        if (above > rows[0].rect.height * 1.5f)
+        {
+            faults.Add($"the card {UiTree.Describe(card.rect)} leaves {above:0} px above its first offer {UiTree.Describe(rows[0].rect)}");
+        }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
@@ -233,6 +245,68 @@ public sealed class HudLayoutTests : IDisposable
         Assert.True(Shows(closed, "TutorialMessage") && Shows(closed, "BtnSkipTutorial"), "the tutorial did not come back");
         // Esc over the stopped game is the screens', not the tutorial's skip.
         Assert.NotEqual(1, Prefs.GetInt("Tutorial-FirstPlay"));
+    }
+
+    [Fact]
+    public void EveryMenuAndPopupCardStaysWhollyInsideTheWindowAtEverySizeAndScale()
+    {
+        StoreScene.EnsureCompany();
+        rig.World.Load(GameScenes.GameScene);
+        Assert.True(rig.World.Host.StepUntil(() => Visible("txtTutorial"), 900), "the tutorial never showed");
+        UIManager ui = UIManager.ins!;
+        UIStart start = ui.uiStart!;
+        GameObject? Shown(string name)
+        {
+            rig.World.Host.Step(30);
+            return rig.Live().Find(e => e.name == name)?.gameObject;
+        }
+        // Each screen that shows a card over the game: how it opens, giving the object that holds its card.
+        var screens = new List<(string Name, Func<GameObject?> Open)>
+        {
+            ("upgrades", () => { ui.ShowUpgrades(); return Shown(UpgradesScreenBuilder.ScreenName); }), ("bonuses", () => ui.earnPopup!.gameObject), ("pause", () => ui.panelPause),
+            ("settings", () => ui.panelSettings), ("company", () => ui.panelCompany), ("order complete", () => ui.uiOrderComplete!.gameObject),
+            ("offline earnings", () => ui.uiEarnings!.gameObject), ("order", () => ui.uiOrderInfo!.gameObject),
+            ("creation", () => start.panelCreate), ("edit", () => start.panelEdit), ("cities", () => start.panelCities), ("colours", () => start.panelColor),
+            ("ranking", () => { ui.ShowPanel(LeaderboardScreenBuilder.PanelName); return Shown(LeaderboardScreenBuilder.PanelName); }),
+            ("achievements", () => { ui.ShowPanel(AchievementsScreenBuilder.PanelName); return Shown(AchievementsScreenBuilder.PanelName); }),
+            ("message", () => { ui.ShowMessage("A message long enough to fill the dialog's lines.", "Message"); return Shown("DialogDefault"); }),
+        };
+        ScriptedInput input = Assert.IsType<ScriptedInput>(GameInput.Backend);
+
+        var faults = new List<string>();
+        foreach ((string name, Func<GameObject?> open) in screens)
+        {
+            GameObject? screen = open();
+            Assert.True(screen is not null, $"the {name} screen did not open");
+            screen!.transform.parent!.gameObject.SetActive(true);
+            screen.SetActive(true);
+            foreach (Vector2 window in Windows)
+            {
+                foreach (int percent in new[] { 80, 100, 150 })
+                {
+                    input.screenSize = window;
+                    UiSettings.scale = percent / 100f;
+                    rig.World.Host.Step(20);
+                    List<UiTreeEntry> cards = rig.Live().FindAll(e => e.visible && (e.gameObject == screen || e.gameObject.transform.parent == screen.transform) && e.kind == "image");
+                    if (cards.Count == 0)
+                    {
+                        faults.Add($"{name}: no card on screen");
+                    }
+                    foreach (UiTreeEntry card in cards)
+                    {
+                        Rect r = card.rect;
+                        if (r.x < 0f || r.y < 0f || r.xMax > window.X + 0.5f || r.yMax > window.Y + 0.5f)
+                        {
+                            faults.Add($"{name} ({card.path}) at {window.X}x{window.Y}, {percent} %: {UiTree.Describe(r)} runs out of the window");
+                        }
+                    }
+                }
+            }
+            ui.CloseTop();
+            screen.SetActive(false);
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     private bool Visible(string name) => rig.Live().Exists(e => e.name == name && e.visible);
