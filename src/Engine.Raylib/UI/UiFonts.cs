@@ -171,8 +171,24 @@ public sealed class UiFonts : IDisposable
     // The window library's loader keeps an atlas of white texels with the coverage in alpha, two bytes a texel; only
     // the coverage is kept here, one byte a texel, and the texture hands it to the shader as white with that alpha, so
     // text samples exactly what it sampled before (the title's 96 px atlas: 2 MB instead of 4).
+    /// <summary>Set to "0" to keep the window library's own two-byte atlases (to compare the text they draw).</summary>
+    public const string CoverageVariable = "SHOPFLOOR_FONT_COVERAGE";
+
+    private static readonly bool CoverageOnly = Environment.GetEnvironmentVariable(CoverageVariable) != "0";
+
     private static unsafe Font Load(string path, int size)
     {
+        if (!CoverageOnly)
+        {
+            Font own = LoadFontEx(path, size, Codepoints, Codepoints.Length);
+            SetTextureFilter(own.Texture, TextureFilter.Bilinear);
+            for (int i = 0; i < own.GlyphCount; i++)
+            {
+                UnloadImage(own.Glyphs[i].Image);
+                own.Glyphs[i].Image = default;
+            }
+            return own;
+        }
         byte[] file = File.ReadAllBytes(path);
         int[] codepoints = Codepoints;
         GlyphInfo* glyphs;

@@ -59,9 +59,9 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
 
     public int Order => 100;
 
-    // Set when a scene was loaded: the frame after, every font atlas is let go before any text is drawn, so the
-    // finished scene's sizes (the title's 96 px, the loading screen's 64 px) are not held while the new scene's
-    // come in; those the new scene draws from are made again at once.
+    // Set when a scene was loaded: the frame after, the large font atlases are let go before any text is drawn, so the
+    // finished scene's (the title's 96 px, the loading screen's 64 px) are not held while the new scene's come in; the
+    // small ones stay, as they always do, and a large one the new scene draws from is made again at once.
     private bool sceneChanged;
 
     public UiOverlayPass()
@@ -90,7 +90,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         }
         else if (sceneChanged)
         {
-            fonts.ReleaseAll();
+            fonts.ReleaseIdle(0);
         }
         sceneChanged = false;
         Texture2D shapesTexture = GetShapesTexture();

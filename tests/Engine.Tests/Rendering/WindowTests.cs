@@ -139,6 +139,51 @@ public class WindowTests
         }
     }
 
+    // The UI's font atlases keep one byte of coverage a texel and hand it to the shader as white with that alpha; the
+    // window library's own atlases keep white and alpha, two bytes. The showcase's control panel (titles, labels,
+    // buttons, list rows at several sizes) must come out the same: a wrong channel mapping draws boxes or grey text.
+    [SkippableFact]
+    public void TheOneByteFontAtlasesDrawTheTextTheLibrarysOwnDraw()
+    {
+        Skip.IfNot(RaylibHost.HasDisplay, "no display (run under xvfb-run to open the window)");
+        string folder = Path.Combine(Path.GetTempPath(), "shopfloor-fonts-" + Environment.ProcessId);
+        Directory.CreateDirectory(folder);
+        try
+        {
+            Image own = Shot(folder, "--fxaa", Shopfloor.Engine.Raylib.UI.UiFonts.CoverageVariable, "0");
+            Image coverage = Shot(folder, "--fxaa");
+            try
+            {
+                int differing = 0;
+                int samples = 0;
+                // The panel at the left edge, inside its rounded border (640 x 360 window).
+                for (int y = 8; y < 280; y++)
+                {
+                    for (int x = 8; x < 165; x++)
+                    {
+                        Raylib_cs.Color p = GetImageColor(own, x, y);
+                        Raylib_cs.Color q = GetImageColor(coverage, x, y);
+                        samples++;
+                        if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 6)
+                        {
+                            differing++;
+                        }
+                    }
+                }
+                Assert.True(differing == 0, $"{differing} of {samples} panel pixels differ between the one-byte atlases and the library's own");
+            }
+            finally
+            {
+                UnloadImage(own);
+                UnloadImage(coverage);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     // The edge filter in two passes (plain pixels copied and marked, the whole filter on the rest) against the whole
     // filter on every pixel: a first pass that copied an edge pixel, or a second that skipped a pixel left unmarked,
     // would leave stair steps or holes along every edge.
