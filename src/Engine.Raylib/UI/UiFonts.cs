@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -65,13 +66,24 @@ public sealed class UiFonts : IDisposable
             return table;
         }
         int size = Sizes[^1];
-        byte[] file = File.ReadAllBytes(path);
         int[] codepoints = Codepoints;
-        GlyphInfo* glyphs;
-        fixed (byte* data = file)
-        fixed (int* cps = codepoints)
+        GlyphInfo* glyphs = null;
+        // The file goes to native memory for the loader and is freed after it: read into an array, it was some 700 KB
+        // of garbage an atlas.
+        byte* data = ReadNative(path, out int length);
+        try
         {
-            glyphs = LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
+            fixed (int* cps = codepoints)
+            {
+                if (data is not null)
+                {
+                    glyphs = LoadFontData(data, length, size, cps, codepoints.Length, FontType.Default);
+                }
+            }
+        }
+        finally
+        {
+            NativeMemory.Free(data);
         }
         if (glyphs is null)
         {
@@ -142,6 +154,32 @@ public sealed class UiFonts : IDisposable
         }
     }
 
+    /// <summary>
+    /// Makes one of the small atlases no text has needed yet, so a screen that shows one of those sizes later (a tutorial
+    /// card, a popup) finds it made; false once all are.
+    /// </summary>
+    public bool WarmOne()
+    {
+        if (builtIn is not null)
+        {
+            return false;
+        }
+        for (int i = 0; i < Sizes.Length && Sizes[i] < KeptBelow; i++)
+        {
+            if (regular[i] is null)
+            {
+                regular[i] = new FontFace(Load(regularPath!, Sizes[i])) { usedFrame = Time.frameCount };
+                return true;
+            }
+            if (bold[i] is null)
+            {
+                bold[i] = new FontFace(Load(boldPath!, Sizes[i])) { usedFrame = Time.frameCount };
+                return true;
+            }
+        }
+        return false;
+    }
+
     public void Dispose() => ReleaseAll();
 
     /// <summary>Unloads every atlas made so far; one is made again when text needs it.</summary>
@@ -189,13 +227,24 @@ public sealed class UiFonts : IDisposable
             }
             return own;
         }
-        byte[] file = File.ReadAllBytes(path);
         int[] codepoints = Codepoints;
-        GlyphInfo* glyphs;
-        fixed (byte* data = file)
-        fixed (int* cps = codepoints)
+        GlyphInfo* glyphs = null;
+        // The file goes to native memory for the loader and is freed after it: read into an array, it was some 700 KB
+        // of garbage an atlas.
+        byte* data = ReadNative(path, out int length);
+        try
         {
-            glyphs = LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
+            fixed (int* cps = codepoints)
+            {
+                if (data is not null)
+                {
+                    glyphs = LoadFontData(data, length, size, cps, codepoints.Length, FontType.Default);
+                }
+            }
+        }
+        finally
+        {
+            NativeMemory.Free(data);
         }
         if (glyphs is null)
         {
@@ -223,6 +272,35 @@ public sealed class UiFonts : IDisposable
         };
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
+    }
+
+    private static unsafe byte* ReadNative(string path, out int length)
+    {
+        length = 0;
+        byte* data = null;
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+            if (file.Length <= 0 || file.Length > int.MaxValue)
+            {
+                return null;
+            }
+            data = (byte*)NativeMemory.Alloc((nuint)file.Length);
+            var into = new Span<byte>(data, (int)file.Length);
+            int n;
+            while (length < into.Length && (n = file.Read(into[length..])) > 0)
+            {
+                length += n;
+            }
+            return data;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            NativeMemory.Free(data);
+            length = 0;
+            Logger.Warning($"UI fonts: cannot read {path}: {e.Message}");
+            return null;
+        }
     }
 
     // One byte of coverage a texel from the loader's white-and-alpha atlas; that atlas as it is when the GL cannot

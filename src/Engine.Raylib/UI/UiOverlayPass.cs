@@ -56,6 +56,8 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
     private const int ReleaseCheckFrames = 60;
     // Font atlases no text was drawn from for this many frames are let go.
     private const int FontIdleFrames = 300;
+    private const int WarmAfterFrames = 120;
+    private int sceneFrame;
 
     public int Order => 100;
 
@@ -91,6 +93,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         else if (sceneChanged)
         {
             fonts.ReleaseIdle(0);
+            sceneFrame = Time.frameCount;
         }
         sceneChanged = false;
         Texture2D shapesTexture = GetShapesTexture();
@@ -482,6 +485,11 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
             return;
         }
         fonts?.ReleaseIdle(FontIdleFrames);
+        // Once a scene's screens have made the atlases they show, the small ones left are made one a check.
+        if (frame - sceneFrame >= WarmAfterFrames)
+        {
+            fonts?.WarmOne();
+        }
         foreach (KeyValuePair<Canvas, List<UiRunCache>> pair in runCaches)
         {
             List<UiRunCache> runs = pair.Value;
