@@ -39,12 +39,25 @@ internal static partial class FramePhases
     private static readonly bool FinishEach = Environment.GetEnvironmentVariable(Variable + "_FINISH") == "1";
     private static readonly double[] Wall = new double[Count];
     private static readonly double[] Cpu = new double[Count];
+    /// <summary>
+    /// Set to "late" or "ahead" to switch that change of the frame's order off and on every 30 frames of one run
+    /// and print the frame times of each half: both halves share the machine's load, unlike runs one after another.
+    /// </summary>
+    public const string AlternateVariable = "SHOPFLOOR_FRAME_AB";
+
+    private static readonly string Alternated = Environment.GetEnvironmentVariable(AlternateVariable) ?? "";
+    private static readonly List<double>[] HalfFrames = { new(), new() };
+    private static bool frameOn;
+    private static long frameStart;
     private static long lastWall;
     private static double lastCpu;
     private static int frame;
     private static int counted;
 
     public static bool Enabled => Warmup >= 0;
+
+    /// <summary><paramref name="standard"/>, or this frame's half when <paramref name="feature"/> is the one alternated.</summary>
+    public static bool On(string feature, bool standard) => Warmup >= 0 && Alternated == feature ? frameOn : standard;
 
     private static int ReadWarmup() =>
         int.TryParse(Environment.GetEnvironmentVariable(Variable), NumberStyles.Integer, CultureInfo.InvariantCulture, out int w) && w >= 0 ? w : -1;
@@ -57,7 +70,9 @@ internal static partial class FramePhases
             return;
         }
         frame++;
+        frameOn = frame / 30 % 2 == 1;
         lastWall = Stopwatch.GetTimestamp();
+        frameStart = lastWall;
         lastCpu = ThreadCpuSeconds();
     }
 
@@ -82,6 +97,10 @@ internal static partial class FramePhases
             if (phase == AfterSwap)
             {
                 counted++;
+                if (Alternated.Length > 0)
+                {
+                    HalfFrames[frameOn ? 1 : 0].Add((now - frameStart) * 1000.0 / Stopwatch.Frequency);
+                }
             }
         }
         lastWall = now;
@@ -103,6 +122,15 @@ internal static partial class FramePhases
             sb.Append(CultureInfo.InvariantCulture, $"  {Names[i],-44} {w,7:0.00} {c,7:0.00} {w - c,7:0.00}\n");
         }
         sb.Append(CultureInfo.InvariantCulture, $"  {"total",-44} {tw,7:0.00} {tc,7:0.00} {tw - tc,7:0.00}");
+        for (int h = 0; h < 2 && Alternated.Length > 0; h++)
+        {
+            List<double> f = HalfFrames[h];
+            if (f.Count > 0)
+            {
+                f.Sort();
+                sb.Append(CultureInfo.InvariantCulture, $"\n  {Alternated} {(h == 1 ? "on" : "off")}: {f.Count} frames, mean {f.Average():0.00} ms, median {f[f.Count / 2]:0.00} ms");
+            }
+        }
         return sb.ToString();
     }
 

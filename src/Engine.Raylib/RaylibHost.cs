@@ -275,7 +275,7 @@ public sealed class RaylibHost
             }
             pendingShots.Clear();
             stats.NotCounted(GC.GetAllocatedBytesForCurrentThread() - shotsStart);
-            if (presentLate && !last && FrameCount > 1)
+            if (FramePhases.On("late", presentLate) && !last && FrameCount > 1)
             {
                 // Hand what is queued to the rasterizer's threads now; the swap waits for it after the next update.
                 Rlgl.DrawRenderBatchActive();

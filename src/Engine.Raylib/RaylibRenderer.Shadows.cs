@@ -350,7 +350,7 @@ public sealed partial class RaylibRenderer
     {
         int into = aheadMap < 0 ? 0 : 1 - aheadMap;
         RenderShadowMap(into);
-        int sampled = aheadMap < 0 || regionMoved || !ShadowsAhead ? into : aheadMap;
+        int sampled = aheadMap < 0 || regionMoved || !FramePhases.On("ahead", ShadowsAhead) ? into : aheadMap;
         sampledShadowTexture = shadowTextures[sampled];
         sampledShadowViewProj = shadowViewProjs[sampled];
         aheadMap = into;

@@ -39,16 +39,6 @@ public sealed partial class RaylibRenderer : IDisposable
     private float pixelsPerUnitAtOne;
     private bool fogInView;
     private bool disposed;
-    private int sinceFlush;
-
-    /// <summary>Set to "0" to hand the scene's draws to the rasterizer only once all are sent (to compare).</summary>
-    public const string SceneFlushVariable = "SHOPFLOOR_SCENE_FLUSH";
-
-    // Triangles of opaque draws handed to the rasterizer at a time at high quality (the full store has about
-    // 50,000): its threads work on a part while the next one is sent, instead of idling until the whole scene is
-    // sent. Every part costs the threads a start and a wait for each other; the low-quality scene's small pixels
-    // cost too little to gain from it, so it is sent whole.
-    private static readonly int FlushEveryTriangles = Environment.GetEnvironmentVariable(SceneFlushVariable) == "0" ? int.MaxValue : 6000;
 
     // Below this radius on screen (pixels) a part is drawn with its coarse stand-in: a bevel or a smooth curve a
     // few pixels wide cannot be told from the plain shape, and the software rasterizer pays for every triangle.
@@ -346,13 +336,6 @@ public sealed partial class RaylibRenderer : IDisposable
             }
             DrawCalls++;
             Triangles += head.mesh.indexCount / 3 * (j - i);
-            sinceFlush += head.mesh.indexCount / 3 * (j - i);
-            if (sinceFlush >= FlushEveryTriangles && !byColourBatch)
-            {
-                // The software rasterizer starts on what it was given while the rest is still being sent.
-                NativeGl.Flush();
-                sinceFlush = 0;
-            }
             i = j;
         }
     }
