@@ -12,16 +12,19 @@ namespace Shopfloor.Game.Framework;
 public static class UIKit
 {
     public static readonly Color Ink = Color.FromBytes(43, 48, 64);
-    public static readonly Color Muted = Color.FromBytes(128, 137, 156);
+    // Text a step quieter than ink (second lines, hints, placeholders): still 5:1 on the white cards and the fields.
+    public static readonly Color Muted = Color.FromBytes(96, 104, 122);
     public static readonly Color Card = Color.FromBytes(255, 255, 255);
     public static readonly Color Field = Color.FromBytes(241, 244, 249);
     public static readonly Color FieldLine = Color.FromBytes(220, 226, 236);
-    public static readonly Color Green = Color.FromBytes(61, 190, 106);
-    public static readonly Color GreenDark = Color.FromBytes(40, 148, 80);
-    public static readonly Color Blue = Color.FromBytes(61, 139, 255);
-    public static readonly Color BlueDark = Color.FromBytes(40, 104, 210);
-    public static readonly Color Red = Color.FromBytes(235, 87, 87);
-    public static readonly Color RedDark = Color.FromBytes(190, 60, 60);
+    // The main buttons' faces carry white bold labels: each is dark enough for 4.5:1 (the "Dark" is the button's edge,
+    // and GreenDark the amounts' green on the cards).
+    public static readonly Color Green = Color.FromBytes(32, 128, 68);
+    public static readonly Color GreenDark = Color.FromBytes(22, 96, 50);
+    public static readonly Color Blue = Color.FromBytes(40, 104, 210);
+    public static readonly Color BlueDark = Color.FromBytes(26, 72, 158);
+    public static readonly Color Red = Color.FromBytes(196, 50, 50);
+    public static readonly Color RedDark = Color.FromBytes(140, 32, 32);
     public static readonly Color Orange = Color.FromBytes(255, 168, 38);
     public static readonly Color OrangeDark = Color.FromBytes(214, 132, 20);
     public static readonly Color Grey = Color.FromBytes(201, 206, 216);
@@ -46,6 +49,21 @@ public static class UIKit
         }
         return canvas;
     }
+
+    /// <summary>White or <see cref="Ink"/>, whichever reads better on <paramref name="back"/> (a sign in a colour the player picked).</summary>
+    public static Color TextOn(Color back) => Contrast(Color.white, back) >= Contrast(Ink, back) ? Color.white : Ink;
+
+    /// <summary>The contrast of two colours as the web's accessibility guidelines define it, 1 to 21.</summary>
+    public static float Contrast(Color a, Color b)
+    {
+        float la = Luminance(a);
+        float lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    private static float Luminance(Color c) => 0.2126f * Linear(c.r) + 0.7152f * Linear(c.g) + 0.0722f * Linear(c.b);
+
+    private static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
 
     /// <summary>An empty rectangle that fills its parent.</summary>
     public static RectTransform Fill(string name, Transform parent) => UiFactory.CreateRect(name, parent).Fill();
@@ -109,6 +127,8 @@ public static class UIKit
         Button b = img.AddComponent<Button>();
         b.highlightedColor = new Color(1.06f, 1.06f, 1.06f, 1f);
         b.pressedColor = new Color(0.85f, 0.85f, 0.85f, 1f);
+        // A button that cannot be pressed (a step at its end) fades toward the card instead of darkening like a press.
+        b.disabledColor = new Color(1f, 1f, 1f, 0.4f);
         Text t = Label("Label", img.transform, label, MathF.Min(30f, size.Y * 0.42f), Color.white, TextAnchor.MiddleCenter, bold: true);
         t.wrap = false;
         t.rectTransform.Fill(6f);

@@ -10,9 +10,10 @@ namespace Shopfloor.Game.Screens;
 public static class RewardPopupsBuilder
 {
     private static readonly Vector2 ButtonSize = new(380f, 96f);
-    private static readonly Color BarLow = Color.FromBytes(235, 87, 87);
+    // The bar's zones in the buttons' red and green (white labels read on them) and a yellow with ink labels.
+    private static readonly Color BarLow = UIKit.Red;
     private static readonly Color BarMid = Color.FromBytes(255, 183, 3);
-    private static readonly Color BarHigh = Color.FromBytes(61, 190, 106);
+    private static readonly Color BarHigh = UIKit.Green;
 
     /// <summary>The offers of the shipped game: the store's news page and the store's own promo.</summary>
     public static List<Earn> DefaultOffers() =>
@@ -122,14 +123,15 @@ public static class RewardPopupsBuilder
         UIAdButton offer = holder.AddComponent<UIAdButton>();
         UIElement button = UIKit.Button("btnAdOffer", holder.transform, "", UIKit.Blue, UIKit.BlueDark, new Vector2(120f, 120f), offer.BtnShowAd);
         button.GetComponent<RectTransform>()!.PlaceCenter(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 120f));
-        Image fill = UiFactory.CreateImage("countdownProcedural", button.transform, new Color(1f, 1f, 1f, 0.35f), 20f);
+        // The time left darkens the face from below, so the white count-down stays readable on it.
+        Image fill = UiFactory.CreateImage("countdownProcedural", button.transform, new Color(0f, 0f, 0.1f, 0.3f), 20f);
         fill.rectTransform.Fill();
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Vertical;
         fill.fillAmount = 1f;
         fill.raycastTarget = false;
         Icon(button.transform, "imgPromo", "star", new Vector2(56f, 56f), Color.white).rectTransform.PlaceCenter(new Vector2(0.5f, 0.5f), new Vector2(0f, 12f), new Vector2(56f, 56f));
-        offer.timeText = UIKit.Label("timeText", button.transform, "60", 26f, Color.white, TextAnchor.MiddleCenter, bold: true);
+        offer.timeText = UIKit.Label("timeText", button.transform, SecondsText.Of(60), 26f, Color.white, TextAnchor.MiddleCenter, bold: true);
         offer.timeText.rectTransform.PlaceCenter(new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(110f, 34f));
         offer.countdownProcedural = fill;
         offer.uiElement = button.gameObject;
@@ -180,7 +182,7 @@ public static class RewardPopupsBuilder
         Image zone = UiFactory.CreateImage(name, track, color);
         zone.rectTransform.PlaceCenter(new Vector2(0.5f, 0.5f), new Vector2((fromX + toX) * 0.5f, 0f), new Vector2(toX - fromX, 56f));
         zone.raycastTarget = false;
-        Text text = UIKit.Label("txt" + name, zone.transform, label, 24f, Color.white, TextAnchor.MiddleCenter, bold: true);
+        Text text = UIKit.Label("txt" + name, zone.transform, label, 24f, color == BarMid ? UIKit.Ink : Color.white, TextAnchor.MiddleCenter, bold: true);
         text.rectTransform.Fill();
     }
 

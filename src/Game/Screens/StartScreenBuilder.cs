@@ -41,7 +41,7 @@ internal static class StartScreenBuilder
         stripe.rectTransform.anchoredPosition = Vector2.Zero;
         stripe.rectTransform.sizeDelta = new Vector2(-36f, 16f);
         stripe.raycastTarget = false;
-        Text preview = UIKit.Label("txtCompanyName", sign.transform, "", 56f, Color.white, TextAnchor.MiddleCenter, bold: true);
+        Text preview = UIKit.Label("txtCompanyName", sign.transform, "", 56f, UIKit.TextOn(UIKit.Grey), TextAnchor.MiddleCenter, bold: true);
         preview.wrap = false;
         preview.bestFit = true;
         preview.minSize = 24f;

@@ -3,6 +3,7 @@ using Shopfloor.Engine;
 using Shopfloor.Engine.Platform;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Framework;
 using Shopfloor.Game.Services;
 
 namespace Shopfloor.Game.Screens;
@@ -65,7 +66,7 @@ public class UIAdButton : Component
             timeLeftActive -= Time.deltaTime;
             if (timeText is not null)
             {
-                timeText.text = ((int)Math.Round(Math.Max(0f, timeLeftActive), MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
+                timeText.text = SecondsText.Of((int)Math.Round(Math.Max(0f, timeLeftActive), MidpointRounding.ToEven));
             }
             if (countdownProcedural is not null)
             {

@@ -2,6 +2,7 @@ using Shopfloor.Engine;
 using Shopfloor.Engine.Content;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Core;
+using Shopfloor.Game.Framework;
 using Shopfloor.Game.Floor.BuyZones;
 
 namespace Shopfloor.Game.Screens;
@@ -98,6 +99,10 @@ public class UIStart : Singleton<UIStart>
         List<Color> palette = DatabaseManager.ins?.colors ?? Catalogue.Palette;
         Paint(imgSign, palette, selectedColor1);
         Paint(imgSignStripe, palette, selectedColor2);
+        if (txtCompanyName is not null && imgSign is not null)
+        {
+            txtCompanyName.color = UIKit.TextOn(imgSign.color);
+        }
     }
 
     /// <summary>Both name fields and the preview hold the same cleaned name, every "i" shown as "İ".</summary>

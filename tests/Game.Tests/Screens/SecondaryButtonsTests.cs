@@ -89,6 +89,55 @@ public sealed class SecondaryButtonsTests : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Fact]
+    public void EveryTextOfTheScreensReadsOnWhatItIsDrawnOn()
+    {
+        StoreScene.EnsureCompany();
+        rig.World.Load(GameScenes.GameScene);
+        Assert.True(rig.World.Host.StepUntil(() => UIManager.ins is { } ui && ui.uiUpgrades is not null, 900), "the game's screens were never built");
+        UIManager manager = UIManager.ins!;
+        var made = new List<GameObject>();
+        foreach (UIPanel template in manager.data!.dialogBoxes)
+        {
+            made.Add(template.reference!(manager.transform));
+        }
+        // The screens' rows are made from templates when they open: the templates are built with the screens.
+        var faults = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (Text text in EngineObject.FindObjectsOfType<Text>(includeInactive: true))
+        {
+            Image? back = BackOf(text.transform);
+            if (back is null || text.color.a < 0.99f)
+            {
+                continue;
+            }
+            float ratio = Contrast(text.color, back.color);
+            if (ratio < 4.5f)
+            {
+                faults.Add($"{PathOf(text.transform)} ({text.text}): {ratio:0.00}:1 on {back.name}");
+            }
+        }
+        foreach (GameObject dialog in made)
+        {
+            EngineObject.Destroy(dialog);
+        }
+        Assert.True(faults.Count == 0, faults.Count + " texts below 4.5:1:\n" + string.Join("\n", faults));
+    }
+
+    // What a text is drawn on: the nearest opaque plain shape under it (a button's face, a card, a row), if any.
+    private static Image? BackOf(Transform text)
+    {
+        for (Transform? t = text.parent; t is not null; t = t.parent)
+        {
+            if (t.GetComponent<Image>() is Image image && image.sprite is null && image.color.a >= 0.99f && image.type != ImageType.Filled)
+            {
+                return image;
+            }
+        }
+        return null;
+    }
+
+    private static string PathOf(Transform t) => t.parent is null ? t.name : PathOf(t.parent) + "/" + t.name;
+
     private static void Check(List<string> faults, string name, string what, float ratio, float least)
     {
         if (ratio < least)
