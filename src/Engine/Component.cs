@@ -85,6 +85,9 @@ public abstract class Component : EngineObject
     /// <summary>Runs a routine owned by this component; it runs at once up to its first yield.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => GameLoop.Require().Routines.Start(this, routine);
 
+    /// <summary>Starts <paramref name="routine"/> in a handle of <paramref name="slot"/> that is over (see <see cref="RoutineSlot"/>).</summary>
+    public Coroutine StartCoroutine(IEnumerator routine, RoutineSlot slot) => GameLoop.Require().Routines.Start(this, routine, slot);
+
     public void StopCoroutine(Coroutine? routine) => GameLoop.Current?.Routines.Stop(routine);
 
     public void StopAllCoroutines() => GameLoop.Current?.Routines.StopAll(this);

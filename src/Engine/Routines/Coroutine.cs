@@ -9,6 +9,9 @@ public sealed class Coroutine
     // is made only for one that does.
     private IEnumerator? top;
     private Stack<IEnumerator>? below;
+
+    // In the scheduler's lists (from its start until the pass after it ended): a handle in them is never run anew.
+    internal bool listed;
     internal Component? owner;
     internal WaitKind wait;
     internal float resumeAt;
@@ -37,6 +40,21 @@ public sealed class Coroutine
     {
         top = null;
         below?.Clear();
+    }
+
+    /// <summary>True when the handle can carry a new run: over, and out of the scheduler's lists.</summary>
+    internal bool Reusable => IsDone && !listed;
+
+    /// <summary>Makes an ended handle a fresh one for another run of the same owner.</summary>
+    internal void Reset()
+    {
+        Clear();
+        IsDone = false;
+        wait = WaitKind.None;
+        resumeAt = 0f;
+        condition = null;
+        conditionValue = false;
+        waitingOn = null;
     }
 
     internal enum WaitKind

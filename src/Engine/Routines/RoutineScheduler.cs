@@ -22,9 +22,33 @@ public sealed class RoutineScheduler
 
     public int RunningCount => routines.Count + added.Count;
 
-    internal Coroutine Start(Component owner, IEnumerator routine)
+    internal Coroutine Start(Component owner, IEnumerator routine) => Start(owner, routine, new Coroutine { owner = owner });
+
+    internal Coroutine Start(Component owner, IEnumerator routine, RoutineSlot slot)
     {
-        var co = new Coroutine { owner = owner };
+        Coroutine co;
+        if (slot.first is { Reusable: true } a && ReferenceEquals(a.owner, owner))
+        {
+            co = a;
+        }
+        else if (slot.second is { Reusable: true } b && ReferenceEquals(b.owner, owner))
+        {
+            co = b;
+        }
+        else
+        {
+            // Both still listed (a run started while the last one ends): the newer goes in place of the older.
+            co = new Coroutine { owner = owner };
+            slot.second = slot.first;
+            slot.first = co;
+        }
+        co.Reset();
+        slot.Current = co;
+        return Start(owner, routine, co);
+    }
+
+    private Coroutine Start(Component owner, IEnumerator routine, Coroutine co)
+    {
         if (routine is null)
         {
             co.IsDone = true;
@@ -40,6 +64,7 @@ public sealed class RoutineScheduler
         Step(co);
         if (!co.IsDone)
         {
+            co.listed = true;
             added.Add(co);
         }
         return co;
@@ -345,7 +370,11 @@ public sealed class RoutineScheduler
         int w = 0;
         for (int r = 0; r < routines.Count; r++)
         {
-            if (!routines[r].IsDone)
+            if (routines[r].IsDone)
+            {
+                routines[r].listed = false;
+            }
+            else
             {
                 // Written only behind a gap: most frames nothing finished and the list stays as it is.
                 if (w != r)

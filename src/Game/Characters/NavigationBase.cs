@@ -44,6 +44,9 @@ public class NavigationBase : Component
 
     private Coroutine? destinationRoutine;
     private Coroutine? rotationRoutine;
+    // The watch of the current walk and the handles it runs in, used again for every walk.
+    private DestinationWalk? walk;
+    private readonly RoutineSlot walkSlot = new();
 
     /// <summary>The character moved since the previous frame.</summary>
     public bool IsMoving { get; protected set; }
@@ -102,7 +105,8 @@ public class NavigationBase : Component
             GiveUp(target, $"cannot reach {target.name} at {Where(goal)}");
             return;
         }
-        destinationRoutine = StartCoroutine(DestinationWatch(target, syncRotationOnEnd, onDestination));
+        walk ??= new DestinationWalk(this);
+        destinationRoutine = StartCoroutine(walk.For(target, syncRotationOnEnd, onDestination), walkSlot);
     }
 
     /// <summary>True while a destination is set.</summary>
@@ -138,21 +142,87 @@ public class NavigationBase : Component
 
     public void SetAnimationState(Animation value) => AnimationState = value;
 
-    private IEnumerator DestinationWatch(Transform target, bool syncRotationOnEnd, Action? onDestination)
+    // The walk's end: turn to the target when asked, stand, and tell the caller.
+    private void Arrived(Transform target, bool syncRotationOnEnd, Action? onDestination)
     {
-        yield return FirstCheck;
-        float best = float.MaxValue;
-        float sinceProgress = 0f;
-        while (!CheckDestination())
+        destinationRoutine = null;
+        if (syncRotationOnEnd)
         {
-            NavAgent? a = agent;
+            if (rotationRoutine is not null)
+            {
+                StopCoroutine(rotationRoutine);
+            }
+            rotationRoutine = StartCoroutine(RotationSync(target));
+        }
+        AnimationState = Animation.Idle;
+        onDestination?.Invoke();
+    }
+
+    /// <summary>
+    /// The watch of a walk, stepped by the routines as an iterator would be: waits a moment, then every frame checks
+    /// arrival, a lost path and progress. One object serves every walk of its character: <see cref="For"/> sets it up
+    /// for the next one, which may start from the last one's arrival callback (the object is done with by then).
+    /// </summary>
+    private sealed class DestinationWalk : IEnumerator
+    {
+        private readonly NavigationBase owner;
+        private Transform target = null!;
+        private bool syncRotationOnEnd;
+        private Action? onDestination;
+        private float best;
+        private float sinceProgress;
+        private int state;
+
+        public DestinationWalk(NavigationBase owner) => this.owner = owner;
+
+        public object? Current { get; private set; }
+
+        public DestinationWalk For(Transform walkTarget, bool sync, Action? arrived)
+        {
+            target = walkTarget;
+            syncRotationOnEnd = sync;
+            onDestination = arrived;
+            state = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (state)
+            {
+                case 0:
+                    state = 1;
+                    Current = FirstCheck;
+                    best = float.MaxValue;
+                    sinceProgress = 0f;
+                    return true;
+                case 1:
+                    break;
+                default:
+                    return false;
+            }
+            if (owner.CheckDestination())
+            {
+                state = 2;
+                Current = null;
+                // Read before the callback: a walk it starts sets this object up anew.
+                Transform walked = target;
+                bool sync = syncRotationOnEnd;
+                Action? arrived = onDestination;
+                onDestination = null;
+                owner.Arrived(walked, sync, arrived);
+                return false;
+            }
+            NavAgent? a = owner.agent;
             if (a is not null && a.isActiveAndEnabled && !a.isStopped)
             {
                 if (!a.hasPath)
                 {
                     // The agent dropped its path (the floor changed under it) short of the goal.
-                    GiveUp(target, $"lost the way to {target.name}");
-                    yield break;
+                    End();
+                    owner.GiveUp(target, $"lost the way to {target.name}");
+                    return false;
                 }
                 float left = a.remainingDistance;
                 if (left < best - StuckProgress)
@@ -166,24 +236,24 @@ public class NavigationBase : Component
                     if (sinceProgress >= StuckTime)
                     {
                         a.ResetPath();
-                        GiveUp(target, $"has been stuck for {StuckTime:0} s on the way to {target.name}, {left:0.0} m short");
-                        yield break;
+                        End();
+                        owner.GiveUp(target, $"has been stuck for {StuckTime:0} s on the way to {target.name}, {left:0.0} m short");
+                        return false;
                     }
                 }
             }
-            yield return null;
+            Current = null;
+            return true;
         }
-        destinationRoutine = null;
-        if (syncRotationOnEnd)
+
+        public void Reset() => state = 0;
+
+        private void End()
         {
-            if (rotationRoutine is not null)
-            {
-                StopCoroutine(rotationRoutine);
-            }
-            rotationRoutine = StartCoroutine(RotationSync(target));
+            state = 2;
+            Current = null;
+            onDestination = null;
         }
-        AnimationState = Animation.Idle;
-        onDestination?.Invoke();
     }
 
     private IEnumerator RotationSync(Transform target)

@@ -113,6 +113,80 @@ public class TimeTests
         Assert.DoesNotContain("never", log);
     }
 
+    // A slot's next run goes in a handle that is over and out of the scheduler's lists: never in the one still running
+    // (a run started from the last one's end), and nothing of the last run's wait comes along.
+    [Fact]
+    public void ASlotStartsEachRunInAnEndedHandleAsAFreshRoutine()
+    {
+        var host = new HeadlessHost();
+        var c = new GameObject("c").AddComponent<Counter>();
+        var slot = new RoutineSlot();
+        var log = new List<string>();
+        IEnumerator Waiting(string name, float seconds)
+        {
+            log.Add(name + " start");
+            yield return new WaitForSeconds(seconds);
+            log.Add(name + " end");
+        }
+        IEnumerator StartsNext()
+        {
+            yield return null;
+            log.Add("first end");
+            c.StartCoroutine(Waiting("from the end", 0.5f), slot);
+        }
+
+        Coroutine first = c.StartCoroutine(StartsNext(), slot);
+        host.Step(2);
+        Coroutine fromEnd = slot.Current!;
+        Assert.NotSame(first, fromEnd);
+        Assert.False(fromEnd.IsDone);
+        c.StopCoroutine(fromEnd);
+        host.Step(1);
+        Coroutine third = c.StartCoroutine(Waiting("third", 2f), slot);
+        Assert.True(ReferenceEquals(third, first) || ReferenceEquals(third, fromEnd));
+        host.RunFor(1f);
+        Assert.DoesNotContain("third end", log);
+        host.RunFor(1.1f);
+
+        Assert.Equal(["first end", "from the end start", "third start", "third end"], log);
+        Assert.True(third.IsDone);
+        // Runs one after another take turns in the slot's handles: none is made.
+        for (int i = 0; i < 3; i++)
+        {
+            c.StartCoroutine(Walk(), slot);
+            host.Step(1);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            c.StartCoroutine(Walk(), slot);
+            host.Step(1);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    // An enumerator without an iterator object per run, as a walk's watch is.
+    private static readonly Stepper Walker = new();
+
+    private static Stepper Walk() => Walker.Again();
+
+    private sealed class Stepper : IEnumerator
+    {
+        private int left;
+
+        public object? Current => null;
+
+        public Stepper Again()
+        {
+            left = 1;
+            return this;
+        }
+
+        public bool MoveNext() => left-- > 0;
+
+        public void Reset() => left = 1;
+    }
+
     [Fact]
     public void RoutinesAndInvokesOfADeactivatedObjectStop()
     {
