@@ -42,21 +42,38 @@ public static class UpgradesScreenBuilder
         screen.lockedShelf = SpriteLibrary.Get("lock");
         screen.playerPicture = SpriteLibrary.Get("person");
 
-        UIElement tabEmployees = UIKit.Button("BtnEmployees", card.transform, Localization.Get("Employees"), UIKit.Blue, UIKit.BlueDark, new Vector2(300f, 80f), () =>
+        UIElement tabEmployees = UIKit.Button("BtnEmployees", card.transform, Localization.Get("Employees"), UIKit.Blue, UIKit.BlueDark, new Vector2(300f, 80f));
+        tabEmployees.GetComponent<RectTransform>()!.PlaceCenter(new Vector2(0.5f, 1f), new Vector2(-165f, -150f), new Vector2(300f, 80f));
+        UIElement tabShelves = UIKit.Button("BtnShelves", card.transform, Localization.Get("Shelves"), UIKit.Green, UIKit.GreenDark, new Vector2(300f, 80f));
+        tabShelves.GetComponent<RectTransform>()!.PlaceCenter(new Vector2(0.5f, 1f), new Vector2(165f, -150f), new Vector2(300f, 80f));
+        // The open list's tab wears its colour; the other one is a plain field, so the player sees which list shows.
+        void ShowList(bool employeesShown)
         {
-            shelves.gameObject.SetActive(false);
-            employees.gameObject.SetActive(true);
+            shelves.gameObject.SetActive(!employeesShown);
+            employees.gameObject.SetActive(employeesShown);
+            Tab(tabEmployees, employeesShown, UIKit.Blue, UIKit.BlueDark);
+            Tab(tabShelves, !employeesShown, UIKit.Green, UIKit.GreenDark);
+        }
+        tabEmployees.clickEvent.AddListener(() =>
+        {
+            ShowList(true);
             screen.GetEmployees();
         });
-        tabEmployees.GetComponent<RectTransform>()!.PlaceCenter(new Vector2(0.5f, 1f), new Vector2(-165f, -150f), new Vector2(300f, 80f));
-        UIElement tabShelves = UIKit.Button("BtnShelves", card.transform, Localization.Get("Shelves"), UIKit.Green, UIKit.GreenDark, new Vector2(300f, 80f), () =>
+        tabShelves.clickEvent.AddListener(() =>
         {
-            employees.gameObject.SetActive(false);
-            shelves.gameObject.SetActive(true);
+            ShowList(false);
             screen.GetShelfs();
         });
-        tabShelves.GetComponent<RectTransform>()!.PlaceCenter(new Vector2(0.5f, 1f), new Vector2(165f, -150f), new Vector2(300f, 80f));
+        ShowList(true);
         return screen;
+    }
+
+    private static void Tab(UIElement tab, bool open, Color face, Color edge)
+    {
+        Image image = tab.GetComponent<Image>()!;
+        image.color = open ? face : UIKit.Field;
+        image.shadowColor = open ? edge : UIKit.FieldLine;
+        tab.transform.Find("Label")!.GetComponent<Text>()!.color = open ? Color.white : UIKit.Muted;
     }
 
     private static ScrollRect List(Transform card, string name, string contentName, out RectTransform content)

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Shopfloor.Engine;
 using Shopfloor.Engine.Scripting;
+using Shopfloor.Engine.UI;
+using Shopfloor.Game.Framework;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Scenes;
 using Shopfloor.Game.Scenes.Store;
@@ -74,6 +76,43 @@ public sealed class UpgradesScriptTests : IDisposable
         Assert.Null(driver.Failure);
         Assert.True(ScreenRig.Has(rig.Tree("open.json"), UpgradesScreenBuilder.ScreenName));
         Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
+    public void OnlyTheTabOfTheListShownWearsItsColour()
+    {
+        StartWith(1000);
+        var seen = new List<string>();
+        void Look(string when)
+        {
+            UIManager ui = UIManager.ins!;
+            Transform card = ui.uiUpgrades!.transform.Find("Card")!;
+            bool employees = card.Find("ScrollEmployees")!.gameObject.activeSelf;
+            bool shelves = card.Find("ScrollShelfs")!.gameObject.activeSelf;
+            bool employeesTab = card.Find("BtnEmployees")!.GetComponent<Image>()!.color != UIKit.Field;
+            bool shelvesTab = card.Find("BtnShelves")!.GetComponent<Image>()!.color != UIKit.Field;
+            seen.Add($"{when}: lists {(employees ? "employees" : "")}{(shelves ? "shelves" : "")}, coloured tabs {(employeesTab ? "employees" : "")}{(shelvesTab ? "shelves" : "")}");
+        }
+
+        Assert.Null(rig.Play("""
+            wait BtnShowUpgrades 600
+            at 10 click BtnShowUpgrades
+            wait btnUpgradeStack 120
+            """).Failure);
+        Look("opened");
+        Assert.Null(rig.Play("at 5 click BtnShelves").Failure);
+        rig.World.Host.Step(60);
+        Look("shelves clicked");
+        Assert.Null(rig.Play("at 5 click BtnEmployees").Failure);
+        rig.World.Host.Step(60);
+        Look("employees clicked");
+
+        Assert.Equal(
+        [
+            "opened: lists employees, coloured tabs employees",
+            "shelves clicked: lists shelves, coloured tabs shelves",
+            "employees clicked: lists employees, coloured tabs employees",
+        ], seen);
     }
 
     [Fact]
