@@ -54,7 +54,7 @@ internal sealed class BackgroundWriter : IDisposable
             }
             if (target is null || target.Length < text.Length)
             {
-                target = new byte[Math.Max(text.Length + text.Length / 4, 4096)];
+                target = new byte[Math.Max(text.Length + text.Length / 2, 4096)];
             }
             text.CopyTo(target);
             pending = target;

@@ -164,7 +164,7 @@ public sealed class PreferenceStore
         }
         if (reuse is null || reuse.Length < utf8.Length)
         {
-            reuse = new byte[utf8.Length + utf8.Length / 4];
+            reuse = new byte[utf8.Length + utf8.Length / 2];
         }
         utf8.CopyTo(reuse);
         Put(key, new Entry(EntryKind.String, null, 0, 0, reuse, utf8.Length));
@@ -349,6 +349,18 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>
+    /// Grows <paramref name="written"/> now, while its text is at most two thirds of it: a record that grows by a few
+    /// bytes in play (a money pile, the stock) then finds room, and the buffer is not doubled in the middle of a game.
+    /// </summary>
+    private static void KeepHeadroom(ArrayBufferWriter<byte> written)
+    {
+        if (written.FreeCapacity < written.WrittenCount / 2)
+        {
+            written.GetSpan(written.WrittenCount / 2);
+        }
+    }
+
     private static bool ValidKey(string key)
     {
         if (string.IsNullOrEmpty(key))
@@ -436,6 +448,7 @@ public sealed class PreferenceStore
         }
         writer.WriteEndObject();
         writer.Flush();
+        KeepHeadroom(buffer);
     }
 
     // A float is written with a decimal point or an exponent so that it reads back as a float, not an int.

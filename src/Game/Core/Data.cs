@@ -176,6 +176,11 @@ public static partial class Data
             writer.Reset(RecordBuffer);
             JsonSerializer.Serialize(writer, record, contract);
             writer.Flush();
+            // Grown now, while the record fills at most two thirds of it, rather than doubled in the middle of play.
+            if (RecordBuffer.FreeCapacity < RecordBuffer.WrittenCount / 2)
+            {
+                RecordBuffer.GetSpan(RecordBuffer.WrittenCount / 2);
+            }
         }
         // ArgumentException: a non-finite number salvaged from a damaged record cannot be written; the stored text stays.
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
