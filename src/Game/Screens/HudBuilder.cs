@@ -103,8 +103,10 @@ public static class HudBuilder
         info.gameObject.SetActive(false);
         hud.txtInfo = info;
 
-        Image message = UIKit.CardImage("panelMessage", root, new Vector2(1000f, 130f), Night);
-        message.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(1000f, 130f));
+        // Solid and as deep as the company form's title: over the form it covers the title whole for its few seconds,
+        // where the title showed through the see-through night and out below it.
+        Image message = UIKit.CardImage("panelMessage", root, new Vector2(1000f, 130f), new Color(Night.r, Night.g, Night.b, 1f));
+        message.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(1000f, 156f));
         message.AddComponent<Button>().onClick.AddListener(() => ScreenPanels.Hide(message.gameObject));
         Text text = UIKit.Label("txtMessage", message.transform, "", 34f, Color.white, TextAnchor.MiddleCenter, bold: true);
         text.rectTransform.Fill(24f);

@@ -143,6 +143,9 @@ internal static class StartScreenBuilder
         templates.gameObject.SetActive(false);
         Image swatch = UiFactory.CreateImage("ItemColor", templates.transform, Color.white, 64f);
         swatch.rectTransform.sizeDelta = new Vector2(128f, 128f);
+        // A thin rim, so the palette's near-white stands off the white card.
+        swatch.outlineColor = UIKit.GreyDark;
+        swatch.outlineWidth = 3f;
         Image mark = UiFactory.CreateImage("selected", swatch.transform, Color.clear, 64f);
         mark.outlineColor = UIKit.Ink;
         mark.outlineWidth = 8f;
@@ -213,6 +216,8 @@ internal static class StartScreenBuilder
         Term(text, term);
         Image swatch = UiFactory.CreateImage(name.Replace("BtnSelectColor", "imgColor", StringComparison.Ordinal).Replace("BtnEditColor", "imgEditColor", StringComparison.Ordinal), button.transform, Color.white, 14f);
         swatch.rectTransform.Fill(10f);
+        swatch.outlineColor = UIKit.GreyDark;
+        swatch.outlineWidth = 2f;
         swatch.raycastTarget = false;
         swatch.gameObject.SetActive(false);
         return (swatch, text);

@@ -85,14 +85,26 @@ public sealed class CompanyScreenTests : IDisposable
         ScriptDriver driver = rig.Screen.Play(PickTurkey + "\n" + PickColours + "\n" + """
             at 10 click BtnCreate
             wait panelMessage 120
-            at 5 dump {dir}/missing.json
+            at 20 dump {dir}/missing.json
             """);
 
         Assert.Null(driver.Failure);
-        Assert.Equal(Localize("MissingInfo"), ScreenRig.Text(rig.Screen.Tree("missing.json"), "txtMessage"));
+        List<JsonElement> tree = rig.Screen.Tree("missing.json");
+        Assert.Equal(Localize("MissingInfo"), ScreenRig.Text(tree, "txtMessage"));
+        // The message over the form covers the form's title whole (it is solid), not half of it.
+        (float top, float bottom) message = Span(tree, "UI/panelMessage");
+        (float top, float bottom) title = Span(tree, "UI/panelStart/panelCreate/txtTitle");
+        Assert.True(message.top <= title.top && message.bottom >= title.bottom, $"the message {message} covers part of the title {title}");
         Assert.False(Save.ins.company.IsCompanyCreated);
         Assert.Equal("", StoredName());
         Assert.False(rig.SiteOpen);
+    }
+
+    private static (float Top, float Bottom) Span(List<JsonElement> tree, string path)
+    {
+        JsonElement rect = tree.Find(e => e.GetProperty("path").GetString() == path).GetProperty("rect");
+        float y = rect.GetProperty("y").GetSingle();
+        return (y, y + rect.GetProperty("h").GetSingle());
     }
 
     [Fact]
