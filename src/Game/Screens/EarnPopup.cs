@@ -180,6 +180,7 @@ public class EarnPopup : Singleton<EarnPopup>
             }
         }
         height += Math.Max(0, rows - 1) * spacing;
+        SameTitleSize();
         list.sizeDelta = new System.Numerics.Vector2(list.sizeDelta.X, height);
         card.sizeDelta = new System.Numerics.Vector2(card.sizeDelta.X, height + cardBesideList);
     }
@@ -193,6 +194,38 @@ public class EarnPopup : Singleton<EarnPopup>
             if (earn.btn != null && earned.Contains(earn.prefName))
             {
                 earn.btn.MarkEarned();
+            }
+        }
+    }
+
+    // A long title shrinks to fit beside its amount; the others follow it, so the offers' titles match, and each
+    // reward line stays no larger than its title.
+    private void SameTitleSize()
+    {
+        float size = float.MaxValue;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; earnList is not null && i < earnList.childCount; i++)
+            {
+                Transform child = earnList.GetChild(i);
+                if (!child.gameObject.activeSelf || child.GetComponent<EarnButton>()?.txt is not Text title)
+                {
+                    continue;
+                }
+                if (pass == 0)
+                {
+                    title.maxSize = title.fontSize;
+                    size = Math.Min(size, title.resolvedFontSize);
+                }
+                else
+                {
+                    title.maxSize = size;
+                    // The reward line under it is never the larger of the two.
+                    if (child.GetComponent<EarnButton>()?.txtEarn is Text line)
+                    {
+                        line.maxSize = Math.Min(line.fontSize, size);
+                    }
+                }
             }
         }
     }

@@ -192,8 +192,8 @@ public static class RewardPopupsBuilder
         row.rectTransform.sizeDelta = new Vector2(0f, 140f);
         row.AddComponent<LayoutElement>().preferredHeight = 140f;
         EarnButton button = row.AddComponent<EarnButton>();
-        button.img = Icon(row.transform, "img", "star", new Vector2(90f, 90f), UIKit.Blue);
-        button.img.rectTransform.PlaceCenter(new Vector2(0f, 0.5f), new Vector2(75f, 0f), new Vector2(90f, 90f));
+        button.img = Icon(row.transform, "img", "star", new Vector2(72f, 72f), UIKit.Blue);
+        button.img.rectTransform.PlaceCenter(new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(72f, 72f));
         // The title and the reward line end before the amount, which sits beside the button; long titles shrink.
         button.txt = OfferLine(row.transform, "txt", 32f, UIKit.Ink, 22f, bold: true);
         button.txtEarn = OfferLine(row.transform, "txtEarn", 28f, UIKit.Muted, -26f, bold: false);
@@ -223,7 +223,7 @@ public static class RewardPopupsBuilder
     private static Text OfferLine(Transform row, string name, float size, Color color, float y, bool bold)
     {
         Text line = UIKit.Label(name, row, "", size, color, TextAnchor.MiddleLeft, bold: bold);
-        line.rectTransform.PlaceCenter(new Vector2(0f, 0.5f), new Vector2(300f, y), new Vector2(320f, 44f));
+        line.rectTransform.PlaceCenter(new Vector2(0f, 0.5f), new Vector2(296f, y), new Vector2(368f, 44f));
         line.wrap = false;
         line.bestFit = true;
         line.minSize = 18f;

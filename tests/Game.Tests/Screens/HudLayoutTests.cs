@@ -204,6 +204,16 @@ public sealed class HudLayoutTests : IDisposable
                 }
             }
         }
+        // The offers' titles at one size, the longest one's.
+        var sizes = new SortedSet<float>();
+        foreach (EarnButton offer in EngineObject.FindObjectsOfType<EarnButton>())
+        {
+            sizes.Add(MathF.Round(offer.txt!.resolvedFontSize, 1));
+        }
+        if (sizes.Count != 1)
+        {
+            faults.Add($"the offers' titles are drawn at {string.Join(", ", sizes)} px");
+        }
         // The card ends below the last offer: no empty card under the offers.
         UiTreeEntry card = tree.Find(e => e.visible && e.path.EndsWith("EarnPopup/Card", StringComparison.Ordinal))!;
         float below = card.rect.yMax - rows[^1].rect.yMax;
