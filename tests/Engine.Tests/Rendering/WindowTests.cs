@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Raylib_cs;
 using Shopfloor.Engine.Raylib;
 using Shopfloor.Showcase;
-using Shopfloor.Tests.Shared;
 using Xunit.Abstractions;
 using static Raylib_cs.Raylib;
 
@@ -88,7 +87,7 @@ public class WindowTests
                     Image other = Shot(folder, mode);
                     try
                     {
-                        float differing = Pictures.DifferingShare(plain, other);
+                        float differing = DifferingShare(plain, other);
                         Assert.True(differing < 0.08f, $"{mode}: {differing:P1} of the samples differ clearly from the unsmoothed frame");
                     }
                     finally
@@ -124,7 +123,7 @@ public class WindowTests
                 Image variants = Shot(folder, mode);
                 try
                 {
-                    float differing = Pictures.DifferingShare(full, variants);
+                    float differing = DifferingShare(full, variants);
                     Assert.True(differing < 0.01f, $"{mode}: {differing:P1} of the samples differ between the full shader and its variants");
                 }
                 finally
@@ -200,7 +199,7 @@ public class WindowTests
             Image masked = Shot(folder, "--fxaa");
             try
             {
-                float differing = Pictures.DifferingShare(whole, masked, 12);
+                float differing = DifferingShare(whole, masked, 12);
                 Assert.True(differing < 0.01f, $"{differing:P1} of the samples differ between the whole filter and the filter on edges only");
             }
             finally
@@ -238,7 +237,7 @@ public class WindowTests
                 Image ahead = Shot(folder, name, null, null, args);
                 try
                 {
-                    float differing = Pictures.DifferingShare(own, ahead);
+                    float differing = DifferingShare(own, ahead);
                     Assert.True(differing < 0.01f, $"{name}: {differing:P1} of the samples differ between the frame's own map and the one drawn ahead");
                 }
                 finally
@@ -263,6 +262,27 @@ public class WindowTests
         Assert.Equal(0, exit);
         Assert.True(File.Exists(png), $"{mode}: no screenshot written");
         return LoadImage(png);
+    }
+
+    private static float DifferingShare(Image a, Image b, int threshold = 60)
+    {
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        int samples = 0;
+        int differing = 0;
+        for (int y = 1; y < a.Height; y += 4)
+        {
+            for (int x = 1; x < a.Width; x += 4)
+            {
+                Raylib_cs.Color p = GetImageColor(a, x, y);
+                Raylib_cs.Color q = GetImageColor(b, x, y);
+                samples++;
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > threshold)
+                {
+                    differing++;
+                }
+            }
+        }
+        return differing / (float)samples;
     }
 
     [Fact]

@@ -28,8 +28,7 @@ public sealed partial class SiteBuilder
         BuildGrass(parent);
 
         // The sales floor is a few big slabs whose checker the lighting shader draws from world position, cut
-        // around the painted areas so every pixel of the floor is drawn once (what the software renderer pays for),
-        // and each cut again so only bands along the tile edges draw the checker.
+        // around the painted areas so every pixel of the floor is drawn once (what the software renderer pays for).
         // Neighbouring slabs overlap a little so no pixel falls between them.
         var covered = new List<(float X0, float Z0, float X1, float Z1)>();
         if (lounge)
@@ -56,14 +55,7 @@ public sealed partial class SiteBuilder
                 {
                     continue;
                 }
-                if (Environment.GetEnvironmentVariable(FloorPiecesVariable) == "0")
-                {
-                    Slab(parent, "Floor", tiles, (x0 + x1) * 0.5f, (z0 + z1) * 0.5f, x1 - x0 + overlap * 2f, z1 - z0 + overlap * 2f, FloorTop, 0.04f);
-                }
-                else
-                {
-                    FloorPieces(parent, tiles, x0 - overlap, z0 - overlap, x1 + overlap, z1 + overlap);
-                }
+                Slab(parent, "Floor", tiles, (x0 + x1) * 0.5f, (z0 + z1) * 0.5f, x1 - x0 + overlap * 2f, z1 - z0 + overlap * 2f, FloorTop, 0.04f);
             }
         }
 
@@ -102,78 +94,6 @@ public sealed partial class SiteBuilder
                 Outline(parent, zone, Paint(SitePalette.Safety), 0.12f);
             }
         }
-    }
-
-    /// <summary>Set to 0, the floor is the whole slabs the checker shader draws everywhere (to compare pictures).</summary>
-    public const string FloorPiecesVariable = "SHOPFLOOR_FLOOR_PIECES";
-
-    /// <summary>
-    /// Half width of the band along each tile edge that keeps the shader's filtered checker and grout. Both reach
-    /// 1.5 pixel footprints from the edge; a quarter metre holds that for tiles down to about 12 pixels across, where
-    /// the grout has faded out (the farthest zoom at 640×360 shows them about 30 pixels across).
-    /// </summary>
-    private const float TileEdgeBand = 0.25f;
-
-    /// <summary>
-    /// A floor rectangle cut along the tile grid: bands along the tile edges keep the shader's checker (its filtered
-    /// edges and grout), the tiles' insides are plain pieces of their own colour, which the plain shader draws: the
-    /// checker's work is paid on about 44 % of the floor's pixels instead of all. The checker lies in world space, so
-    /// the colours follow the site standing at the origin, as it does.
-    /// </summary>
-    private void FloorPieces(Transform parent, Material tiles, float x0, float z0, float x1, float z1)
-    {
-        Material light = Paint(SitePalette.Floor);
-        Material dark = Paint(SitePalette.FloorTile);
-        List<float> xs = BandCuts(x0, x1);
-        List<float> zs = BandCuts(z0, z1);
-        const float overlap = 0.004f;
-        for (int ix = 0; ix + 1 < xs.Count; ix++)
-        {
-            for (int iz = 0; iz + 1 < zs.Count; iz++)
-            {
-                float a0 = xs[ix];
-                float a1 = xs[ix + 1];
-                float b0 = zs[iz];
-                float b1 = zs[iz + 1];
-                float cx = (a0 + a1) * 0.5f;
-                float cz = (b0 + b1) * 0.5f;
-                bool band = NearEdge(a0, a1) || NearEdge(b0, b1);
-                Material m = band ? tiles : ((int)MathF.Floor(cx / TileSize) + (int)MathF.Floor(cz / TileSize)) % 2 != 0 ? dark : light;
-                // Flat pieces: a box's side face would meet its neighbour's top at the same depth and show through.
-                float e0 = ix == 0 ? 0f : overlap;
-                float e1 = ix + 2 == xs.Count ? 0f : overlap;
-                float f0 = iz == 0 ? 0f : overlap;
-                float f1 = iz + 2 == zs.Count ? 0f : overlap;
-                Vector3 size = new((a1 - a0 + e0 + e1) / (2f * Mesh.Plane.extents.X), 1f, (b1 - b0 + f0 + f1) / (2f * Mesh.Plane.extents.Z));
-                Part(parent, band ? "Floor" : "FloorTile", Mesh.Plane, m, new Vector3(cx + (e1 - e0) * 0.5f, FloorTop, cz + (f1 - f0) * 0.5f), size, shadows: false);
-            }
-        }
-    }
-
-    /// <summary>Whether a piece between <paramref name="a"/> and <paramref name="b"/> lies in a band around a tile edge.</summary>
-    private static bool NearEdge(float a, float b)
-    {
-        float c = (a + b) * 0.5f;
-        float d = MathF.Abs(c - MathF.Round(c / TileSize) * TileSize);
-        return d < TileEdgeBand;
-    }
-
-    /// <summary>The rectangle's ends along one axis with the bands' edges either side of every tile edge between.</summary>
-    private static List<float> BandCuts(float from, float to)
-    {
-        var cuts = new List<float> { from };
-        for (float e = MathF.Ceiling((from - TileEdgeBand) / TileSize) * TileSize; e < to + TileEdgeBand; e += TileSize)
-        {
-            foreach (float c in (ReadOnlySpan<float>)[e - TileEdgeBand, e + TileEdgeBand])
-            {
-                if (c > cuts[^1] + 1e-3f && c < to - 1e-3f)
-                {
-                    cuts.Add(c);
-                }
-            }
-        }
-        cuts.Add(to);
-        return cuts;
     }
 
     /// <summary>Where the painted main aisle starts, just inside the entrance mat.</summary>
