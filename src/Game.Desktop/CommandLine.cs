@@ -17,7 +17,8 @@ public sealed class CommandLine
                                   physics step stays 0.02 s, 20 runs about three times as fast
           --bot                   let the autopilot play
           --screenshot FILE       draw --frames frames, save a PNG, exit
-          --frames N              frames to draw before the screenshot (default 120)
+          --frames N              frames to draw before the screenshot (default 120); without
+                                  --screenshot, the window closes after N frames
           --seed N                fix the random seed
           --scene NAME            start a named scene (showcase, floor, ui-gallery, ...)
           --script FILE           drive the game by a script of keys, clicks, typing, screenshots
@@ -39,6 +40,9 @@ public sealed class CommandLine
     public bool Bot { get; private set; }
     public string? Screenshot { get; private set; }
     public int Frames { get; private set; } = 120;
+
+    /// <summary>Whether --frames was given: a window run without a screenshot then ends after that many frames.</summary>
+    public bool FramesGiven { get; private set; }
     public int? Seed { get; private set; }
     public string? Scene { get; private set; }
 
@@ -164,6 +168,7 @@ public sealed class CommandLine
                         return null;
                     }
                     c.Frames = f;
+                    c.FramesGiven = true;
                     break;
                 case "--seed":
                     if (!TryInt(Next(), int.MinValue, int.MaxValue, out int seed))

@@ -33,7 +33,7 @@ public static class WindowRun
                 // --no-vsync is for measuring: as fast as the machine draws, whatever the quality's cap.
                 FrameRateCap = options.VSync,
                 ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),
-                Frames = options.Screenshot is null ? 0 : options.Frames,
+                Frames = options.Screenshot is not null || options.FramesGiven ? options.Frames : 0,
                 DataFolder = Engine.Storage.DataFolder.Resolve(options.DataDir),
                 // A script is the player: its run must not stand still because another window took the focus.
                 PauseWhenUnfocused = script is null,
