@@ -48,6 +48,8 @@ public sealed class RaylibHost
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
 
+    private bool collectAfterLoad;
+
     /// <summary>True when a display server is there to open a window on.</summary>
     public static bool HasDisplay =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
@@ -140,6 +142,10 @@ public sealed class RaylibHost
             AddOverlay(new ThumbStickOverlay());
             Loop.MakeCurrent();
             options.OnStarted?.Invoke(this);
+            if (Environment.GetEnvironmentVariable(CollectAfterLoadVariable) != "0")
+            {
+                SceneManager.sceneLoaded += OnSceneLoaded;
+            }
             if (options.Scene is not null && !SceneManager.LoadScene(options.Scene))
             {
                 Console.Error.WriteLine($"unknown scene: {options.Scene}");
@@ -149,6 +155,7 @@ public sealed class RaylibHost
         }
         finally
         {
+            SceneManager.sceneLoaded -= OnSceneLoaded;
             for (int i = 0; i < overlays.Count; i++)
             {
                 (overlays[i] as IDisposable)?.Dispose();
@@ -287,6 +294,15 @@ public sealed class RaylibHost
                 Present();
             }
             Loop.EndFrame();
+            if (collectAfterLoad)
+            {
+                // A scene's build leaves its garbage (content text, the old scene, transient lists) in the managed
+                // heap, and the collector would keep those pages resident through the session. One compacting
+                // collection that gives the free pages back, while the rasterizer's threads draw this frame, takes
+                // the window's peak down by several MB for a few milliseconds once per scene.
+                collectAfterLoad = false;
+                GC.Collect(2, GCCollectionMode.Aggressive, true, true);
+            }
             stats.EndFrame(GetTime());
             FramePhases.Mark(FramePhases.AfterSwap);
             if (last)
@@ -309,6 +325,11 @@ public sealed class RaylibHost
         }
         return 0;
     }
+
+    private void OnSceneLoaded(Scene scene) => collectAfterLoad = true;
+
+    /// <summary>Set to "0" to leave the managed heap to the collector after a scene load (to compare).</summary>
+    public const string CollectAfterLoadVariable = "SHOPFLOOR_COLLECT_AFTER_LOAD";
 
     /// <summary>Set to "0" to show each frame as soon as it is drawn, before the next one is updated (to compare).</summary>
     public const string PresentLateVariable = "SHOPFLOOR_PRESENT_LATE";
