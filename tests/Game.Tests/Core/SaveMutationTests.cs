@@ -47,43 +47,27 @@ public sealed class SaveMutationTests
     [Fact]
     public void ADamagedRecordLoadsKeepsWhatReadsAndSetsTheRestAside()
     {
-        SaveMutation.Several.Sample(changes =>
+        SaveMutation.Several.Sample(LoadsKeepingWhatReads, iter: Runs(100), threads: 1, print: c => string.Join("; ", c));
+    }
+
+    [Fact]
+    public void ARecordLoadedAfterAGameRanKeepsItsOwnStock()
+    {
+        // Both changes land on the first-run flag: the flag is dropped, so the load commits at once. A floor left
+        // running by the game before must not write its stock into this record then.
+        SaveMutation[] firstRunFlagNestedTooDeep = [new(958, SaveMutation.Kind.DeepNesting, 5940), new(9329, SaveMutation.Kind.UnknownId, 3792)];
+        Assert.Equal(["$.firstRunCheck"], firstRunFlagNestedTooDeep[0].ApplyTo(Played.DeepClone().AsObject()));
+        using (var world = new GameWorld())
         {
-            using var sandbox = new SaveSandbox();
-            (string text, List<string> touched) = Damaged(changes);
-            Prefs.SetString(Data.defaultKey, text);
+            Prefs.SetString(Data.defaultKey, Played.ToJsonString());
             Prefs.Save();
-            sandbox.Restart();
+            world.Sandbox.Restart();
+            world.OpenStaffedStore();
+            world.Load(GameScenes.GameScene);
+            world.Seconds(30f);
+        }
 
-            Save record = Save.ins;
-
-            Assert.NotNull(record.company);
-            Assert.All(record.company.cities, city =>
-            {
-                string?[] zones = [.. city.BuyAreas.Select(z => z.id).Where(id => !string.IsNullOrEmpty(id))];
-                string?[] areas = [.. city.Areas.Select(a => a.id).Where(id => !string.IsNullOrEmpty(id))];
-                Assert.Equal(zones.Length, zones.Distinct().Count());
-                Assert.Equal(areas.Length, areas.Distinct().Count());
-                Assert.True(float.IsFinite(city.score));
-            });
-            Assert.True(record.money >= 0 && record.gold >= 0);
-            Dictionary<string, string> loaded = Leaves(JsonNode.Parse(JsonSerializer.Serialize(record, SaveJsonContext.Default.Save))!);
-            foreach ((string path, string value) in Leaves(Played))
-            {
-                if (!Reached(path, touched) && loaded.TryGetValue(path, out string? now))
-                {
-                    Assert.True(value == now, $"{path} was {value}, reads {now} (changed: {string.Join(", ", touched)})");
-                }
-                else if (!Reached(path, touched))
-                {
-                    Assert.Fail($"{path} ({value}) is gone");
-                }
-            }
-            if (!ReadsAsIs(text))
-            {
-                Assert.Contains(Directory.GetFiles(sandbox.Folder, Data.defaultKey + ".unreadable-*"), f => File.ReadAllText(f) == text);
-            }
-        }, iter: Runs(100), threads: 1, print: c => string.Join("; ", c));
+        LoadsKeepingWhatReads(firstRunFlagNestedTooDeep);
     }
 
     [Fact]
@@ -127,6 +111,44 @@ public sealed class SaveMutationTests
             Assert.Equal(0, world.Host.Loop.ExceptionCount);
             Assert.DoesNotContain(world.Sandbox.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("exception", StringComparison.OrdinalIgnoreCase));
         }, iter: Runs(5), threads: 1, print: c => string.Join("; ", c));
+    }
+
+    private static void LoadsKeepingWhatReads(SaveMutation[] changes)
+    {
+        using var sandbox = new SaveSandbox();
+        (string text, List<string> touched) = Damaged(changes);
+        Prefs.SetString(Data.defaultKey, text);
+        Prefs.Save();
+        sandbox.Restart();
+
+        Save record = Save.ins;
+
+        Assert.NotNull(record.company);
+        Assert.All(record.company.cities, city =>
+        {
+            string?[] zones = [.. city.BuyAreas.Select(z => z.id).Where(id => !string.IsNullOrEmpty(id))];
+            string?[] areas = [.. city.Areas.Select(a => a.id).Where(id => !string.IsNullOrEmpty(id))];
+            Assert.Equal(zones.Length, zones.Distinct().Count());
+            Assert.Equal(areas.Length, areas.Distinct().Count());
+            Assert.True(float.IsFinite(city.score));
+        });
+        Assert.True(record.money >= 0 && record.gold >= 0);
+        Dictionary<string, string> loaded = Leaves(JsonNode.Parse(JsonSerializer.Serialize(record, SaveJsonContext.Default.Save))!);
+        foreach ((string path, string value) in Leaves(Played))
+        {
+            if (!Reached(path, touched) && loaded.TryGetValue(path, out string? now))
+            {
+                Assert.True(value == now, $"{path} was {value}, reads {now} (changed: {string.Join(", ", touched)})");
+            }
+            else if (!Reached(path, touched))
+            {
+                Assert.Fail($"{path} ({value}) is gone");
+            }
+        }
+        if (!ReadsAsIs(text))
+        {
+            Assert.Contains(Directory.GetFiles(sandbox.Folder, Data.defaultKey + ".unreadable-*"), f => File.ReadAllText(f) == text);
+        }
     }
 
     private static bool ReadsAsIs(string text)

@@ -1,4 +1,5 @@
 using Shopfloor.Engine;
+using Shopfloor.Engine.Hosting;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Characters;
 using Shopfloor.Game.Core;
@@ -9,7 +10,8 @@ namespace Shopfloor.Game.Tests.Core;
 
 /// <summary>
 /// A fresh data folder with its preference store, no live save record, stopped clocks and the log lines
-/// written while it lives. Every static the save path touches is put back on dispose.
+/// written while it lives. Every static the save path touches is put back on dispose; the loop an earlier test left
+/// current is replaced by an empty one, so no floor of another game joins its stock to this record as it commits.
 /// </summary>
 internal sealed class SaveSandbox : IDisposable
 {
@@ -30,6 +32,7 @@ internal sealed class SaveSandbox : IDisposable
         Data.Clock = new FixedClock(Stamp);
         Save.Clock = new FixedClock(Stamp);
         Save.Unload();
+        new GameLoop().MakeCurrent();
         EventManager.ClearAll();
         Settings.Shared = new Settings { DebugLog = true, dataKey = TestKey };
         if (openStore)
