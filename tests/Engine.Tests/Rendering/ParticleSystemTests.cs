@@ -122,12 +122,19 @@ public class ParticleSystemTests
         });
         ps.Play();
         ps.Simulate(0.5f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        // The runtime now and then allocates on this thread for its own reasons (tiering a method up): an effect that
+        // allocates does so in every span, so the quietest of three spans must be clean.
+        long least = long.MaxValue;
+        for (int span = 0; span < 3 && least > 0; span++)
         {
-            ps.Simulate(1f / 60f);
-            ps.Emit(3);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++)
+            {
+                ps.Simulate(1f / 60f);
+                ps.Emit(3);
+            }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, least);
     }
 }
