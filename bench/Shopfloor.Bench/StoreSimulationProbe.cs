@@ -86,7 +86,7 @@ public static class StoreSimulationProbe
         float slice = seconds / sliceCount;
         int frames = 0;
         var sliceSpeeds = new List<double>(sliceCount);
-        double cpuStart = ThreadCpuSeconds();
+        double cpuStart = ThreadClock.CpuSeconds();
         var total = Stopwatch.StartNew();
         for (int i = 0; i < sliceCount; i++)
         {
@@ -97,7 +97,7 @@ public static class StoreSimulationProbe
             Console.WriteLine($"  {slice:0} s in {wall * 1000:0} ms ({slice / wall:0}x), RSS {Environment.WorkingSet >> 20} MB, managed heap {GC.GetTotalMemory(false) >> 20} MB");
         }
         double totalWall = total.Elapsed.TotalSeconds;
-        double cpu = ThreadCpuSeconds() - cpuStart;
+        double cpu = ThreadClock.CpuSeconds() - cpuStart;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
         int gcs = GC.CollectionCount(0) - gcStart;
         long rssEnd = Environment.WorkingSet;
@@ -111,25 +111,4 @@ public static class StoreSimulationProbe
         Stop(folder);
         return 0;
     }
-
-    // The loop thread's own CPU time, which other work on a busy machine disturbs less than the wall clock does.
-    private static double ThreadCpuSeconds()
-    {
-        if (!OperatingSystem.IsLinux() || clock_gettime(ThreadCpuClock, out TimeSpec t) != 0)
-        {
-            return 0;
-        }
-        return t.seconds + t.nanoseconds * 1e-9;
-    }
-
-    private const int ThreadCpuClock = 3;
-
-    private struct TimeSpec
-    {
-        public long seconds;
-        public long nanoseconds;
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
-    private static extern int clock_gettime(int clock, out TimeSpec time);
 }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 
@@ -11,7 +10,7 @@ namespace Shopfloor.Engine.Raylib;
 /// (SHOPFLOOR_FRAME_PHASES=warm-up frames). A phase whose wall time is well above its processor time spent it
 /// waiting, mostly for the software rasterizer's threads to finish what a texture read or the swap needs.
 /// </summary>
-internal static partial class FramePhases
+internal static class FramePhases
 {
     /// <summary>Set to a number of warm-up frames to print the phases' times at exit.</summary>
     public const string Variable = "SHOPFLOOR_FRAME_PHASES";
@@ -73,7 +72,7 @@ internal static partial class FramePhases
         frameOn = frame / 30 % 2 == 1;
         lastWall = Stopwatch.GetTimestamp();
         frameStart = lastWall;
-        lastCpu = ThreadCpuSeconds();
+        lastCpu = ThreadClock.CpuSeconds();
     }
 
     /// <summary>Ends <paramref name="phase"/> here: the time since the last mark goes to it.</summary>
@@ -89,7 +88,7 @@ internal static partial class FramePhases
             NativeGl.Finish();
         }
         long now = Stopwatch.GetTimestamp();
-        double c = ThreadCpuSeconds();
+        double c = ThreadClock.CpuSeconds();
         if (frame > Warmup)
         {
             Wall[phase] += (now - lastWall) / (double)Stopwatch.Frequency;
@@ -133,24 +132,4 @@ internal static partial class FramePhases
         }
         return sb.ToString();
     }
-
-    private static double ThreadCpuSeconds()
-    {
-        if (!OperatingSystem.IsLinux() || clock_gettime(ThreadCpuClock, out TimeSpec t) != 0)
-        {
-            return 0;
-        }
-        return t.seconds + t.nanoseconds * 1e-9;
-    }
-
-    private const int ThreadCpuClock = 3;
-
-    private struct TimeSpec
-    {
-        public long seconds;
-        public long nanoseconds;
-    }
-
-    [LibraryImport("libc", EntryPoint = "clock_gettime")]
-    private static partial int clock_gettime(int clock, out TimeSpec time);
 }

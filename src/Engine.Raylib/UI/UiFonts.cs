@@ -67,24 +67,7 @@ public sealed class UiFonts : IDisposable
         }
         int size = Sizes[^1];
         int[] codepoints = Codepoints;
-        GlyphInfo* glyphs = null;
-        // The file goes to native memory for the loader and is freed after it: read into an array, it was some 700 KB
-        // of garbage an atlas.
-        byte* data = ReadNative(path, out int length);
-        try
-        {
-            fixed (int* cps = codepoints)
-            {
-                if (data is not null)
-                {
-                    glyphs = LoadFontData(data, length, size, cps, codepoints.Length, FontType.Default);
-                }
-            }
-        }
-        finally
-        {
-            NativeMemory.Free(data);
-        }
+        GlyphInfo* glyphs = LoadGlyphs(path, size, codepoints);
         if (glyphs is null)
         {
             return table;
@@ -228,24 +211,7 @@ public sealed class UiFonts : IDisposable
             return own;
         }
         int[] codepoints = Codepoints;
-        GlyphInfo* glyphs = null;
-        // The file goes to native memory for the loader and is freed after it: read into an array, it was some 700 KB
-        // of garbage an atlas.
-        byte* data = ReadNative(path, out int length);
-        try
-        {
-            fixed (int* cps = codepoints)
-            {
-                if (data is not null)
-                {
-                    glyphs = LoadFontData(data, length, size, cps, codepoints.Length, FontType.Default);
-                }
-            }
-        }
-        finally
-        {
-            NativeMemory.Free(data);
-        }
+        GlyphInfo* glyphs = LoadGlyphs(path, size, codepoints);
         if (glyphs is null)
         {
             Logger.Warning($"UI fonts: {Path.GetFileName(path)} could not be read at {size} px, using the built-in font");
@@ -272,6 +238,24 @@ public sealed class UiFonts : IDisposable
         };
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
+    }
+
+    // The font file's glyphs at a size (null when it cannot be read). The file goes to native memory for the loader
+    // and is freed after it: read into an array, it was some 700 KB of garbage an atlas.
+    private static unsafe GlyphInfo* LoadGlyphs(string path, int size, int[] codepoints)
+    {
+        byte* data = ReadNative(path, out int length);
+        try
+        {
+            fixed (int* cps = codepoints)
+            {
+                return data is null ? null : LoadFontData(data, length, size, cps, codepoints.Length, FontType.Default);
+            }
+        }
+        finally
+        {
+            NativeMemory.Free(data);
+        }
     }
 
     private static unsafe byte* ReadNative(string path, out int length)
