@@ -37,9 +37,9 @@ public sealed class SecondaryButtonsTests : IDisposable
         {
             Color fill = quiet.GetComponent<Image>()!.color;
             Color text = quiet.transform.Find("Label")!.GetComponent<Text>()!.color;
-            Check(faults, quiet.name, "text on its fill", Contrast(text, fill), 4.5f);
+            Check(faults, quiet.name, "text on its fill", UIKit.Contrast(text, fill), 4.5f);
             // The floor and the popups' cards are near white: a fill as light as them would melt into them.
-            Check(faults, quiet.name, "fill on a white card", Contrast(fill, Color.white), 3f);
+            Check(faults, quiet.name, "fill on a white card", UIKit.Contrast(fill, Color.white), 3f);
             float quietChroma = Chroma(fill);
             float mainChroma = Chroma(main.GetComponent<Image>()!.color);
             if (quietChroma > mainChroma * 0.5f)
@@ -83,8 +83,8 @@ public sealed class SecondaryButtonsTests : IDisposable
         var faults = new List<string>();
         foreach ((string name, Color mark, Color fill) in crosses)
         {
-            Check(faults, name, "cross on its fill", Contrast(mark, fill), 4.5f);
-            Check(faults, name, "fill on a white card", Contrast(fill, Color.white), 3f);
+            Check(faults, name, "cross on its fill", UIKit.Contrast(mark, fill), 4.5f);
+            Check(faults, name, "fill on a white card", UIKit.Contrast(fill, Color.white), 3f);
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
@@ -110,7 +110,7 @@ public sealed class SecondaryButtonsTests : IDisposable
             {
                 continue;
             }
-            float ratio = Contrast(text.color, back.color);
+            float ratio = UIKit.Contrast(text.color, back.color);
             if (ratio < 4.5f)
             {
                 faults.Add($"{PathOf(text.transform)} ({text.text}): {ratio:0.00}:1 on {back.name}");
@@ -145,18 +145,6 @@ public sealed class SecondaryButtonsTests : IDisposable
             faults.Add($"{name}: {what} has a contrast of {ratio:0.00}:1, below {least}:1");
         }
     }
-
-    // The contrast of two colours as the web's accessibility guidelines define it: (lighter + 0.05) / (darker + 0.05).
-    private static float Contrast(Color a, Color b)
-    {
-        float la = Luminance(a);
-        float lb = Luminance(b);
-        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
-    }
-
-    private static float Luminance(Color c) => 0.2126f * Linear(c.r) + 0.7152f * Linear(c.g) + 0.0722f * Linear(c.b);
-
-    private static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
 
     private static float Chroma(Color c) => MathF.Max(c.r, MathF.Max(c.g, c.b)) - MathF.Min(c.r, MathF.Min(c.g, c.b));
 }
